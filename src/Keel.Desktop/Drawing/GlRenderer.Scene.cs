@@ -135,15 +135,20 @@ internal sealed unsafe partial class GlRenderer
             var bounds = DrawnBounds(r);
             if (!ownShader && HasHardEdges(r))
                 mEdgeBox = mEdgeBox.With(bounds, mViewProjection);
-            bool small = lighter || PixelsAcross(bounds, camera.Orthographic, pixelsPerUnit) < LighterBelowPixels;
+            float across = PixelsAcross(bounds, camera.Orthographic, pixelsPerUnit);
+            bool small = lighter || across < LighterBelowPixels;
+            bool distant = across < DistantBelowPixels;
             switch (r)
             {
                 case MeshRenderer mr when mr.Mesh.Exists():
-                    var mesh = small && mr.Mesh.Lighter.Exists() ? mr.Mesh.Lighter : mr.Mesh;
+                    var mesh =
+                        distant && mr.Mesh.Distant.Exists() ? mr.Mesh.Distant
+                        : small && mr.Mesh.Lighter.Exists() ? mr.Mesh.Lighter
+                        : mr.Mesh;
                     Queue(r, mesh, mr.Transform.LocalToWorld, MaterialOf(r, mFallbackLit), bounds);
                     break;
                 case SkinnedMeshRenderer sr:
-                    var baked = sr.Baked(small);
+                    var baked = sr.Baked(small, distant);
                     if (baked.Exists())
                         Queue(r, baked, Matrix4x4.Identity, MaterialOf(r, mFallbackLit), bounds);
                     break;
@@ -195,6 +200,12 @@ internal sealed unsafe partial class GlRenderer
     /// and triangles, each set up on the drawing thread of a software renderer, round off edges no one can see there.
     /// </summary>
     private const float LighterBelowPixels = 64f;
+
+    /// <summary>
+    /// A mesh whose box spans fewer pixels than this is drawn in its distant form, where it has one: a sailor or a
+    /// gun on the far ship is a smudge of a few colours, and the corners its rounder cuts add cannot be seen.
+    /// </summary>
+    private const float DistantBelowPixels = 40f;
 
     /// <summary>
     /// The renderer's box in the world; for a skinned mesh with a lighter form, that form's own posed box, so that

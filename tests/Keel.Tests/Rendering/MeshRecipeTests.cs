@@ -244,6 +244,80 @@ public sealed class MeshRecipeTests
         }
     }
 
+    [Fact]
+    public void A_distant_form_cuts_round_parts_down_to_three_sides_keeps_the_figure_and_comes_back_from_the_cache()
+    {
+        const string recipe = """
+            lighter: 0.6
+            distant: 0.3
+            bones:
+              - { name: Hips, position: [0, 1, 0] }
+              - { name: Head, position: [0, 1.6, 0] }
+            parts:
+              - sphere: { radius: 0.2, segments: 10, rings: 7 }
+                position: [0, 1.7, 0]
+                bone: Head
+              - limb: { from: [0, 1, 0], to: [0, 1.5, 0], radius: 0.18, segments: 10, bones: [Hips, Head] }
+              - box: [0.4, 0.1, 0.2]
+                bone: Hips
+            """;
+        var folder = Directory.CreateTempSubdirectory("mesh-cache").FullName;
+        var before = MeshCache.Folder;
+        MeshCache.Folder = folder;
+        try
+        {
+            var mesh = MeshRecipe.Build(recipe, "body.mesh", "body");
+            var lighter = mesh.Lighter!;
+            var distant = mesh.Distant;
+            Assert.True(distant.Exists());
+            distant.Validate();
+            // Coarser than the lighter form, which stops at five sides.
+            Assert.InRange(distant.TriangleCount, 1, lighter.TriangleCount * 7 / 10);
+            Assert.True(Vector3.Distance(mesh.Bounds.Min, distant.Bounds.Min) < 0.1f, $"{distant.Bounds}");
+            Assert.True(Vector3.Distance(mesh.Bounds.Max, distant.Bounds.Max) < 0.1f, $"{distant.Bounds}");
+            Assert.Equal(mesh.BoneNames, distant.BoneNames);
+            Assert.Equal(distant.VertexCount, distant.BoneWeights.Length);
+            Assert.False(lighter.Distant.Exists() || distant.Lighter.Exists() || distant.Distant.Exists());
+
+            // All three forms are read back from the cache as they were built; without its file the distant form is
+            // built again.
+            Assert.Equal(3, Directory.GetFiles(folder).Length);
+            var read = MeshRecipe.Build(recipe, "body.mesh", "body");
+            Assert.Equal(distant.Vertices, read.Distant!.Vertices);
+            Assert.Equal(distant.Indices, read.Distant.Indices);
+            Assert.Equal(lighter.Vertices, read.Lighter!.Vertices);
+            File.Delete(Path.Combine(folder, MeshCache.KeyOf(recipe + "\n# distant") + ".bin"));
+            var rebuilt = MeshRecipe.Build(recipe, "body.mesh", "body");
+            Assert.Equal(distant.Vertices, rebuilt.Distant!.Vertices);
+            Assert.False(
+                MeshRecipe.Build("lighter: 0.5\nparts:\n  - sphere: { radius: 1 }\n", "ball.mesh").Distant.Exists()
+            );
+        }
+        finally
+        {
+            MeshCache.Folder = before;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(10, 3)]
+    [InlineData(12, 4)]
+    [InlineData(3, 3)]
+    public void A_distant_form_cuts_a_round_part_by_its_share_down_to_three_sides(int segments, int distantSegments)
+    {
+        var mesh = MeshRecipe.Build(
+            $"distant: 0.3\nparts:\n  - cylinder: {{ radius: 0.2, height: 0.1, segments: {segments} }}\n",
+            "wheel.mesh"
+        );
+        var same = MeshRecipe.Build(
+            $"parts:\n  - cylinder: {{ radius: 0.2, height: 0.1, segments: {distantSegments} }}\n",
+            "wheel.mesh"
+        );
+        Assert.Equal(same.Vertices, mesh.Distant!.Vertices);
+        Assert.Equal(same.Indices, mesh.Distant.Indices);
+    }
+
     [Theory]
     [InlineData(12, 6)]
     [InlineData(6, 5)]
@@ -271,6 +345,7 @@ public sealed class MeshRecipeTests
     [InlineData("parts:\n  - limb: { from: [0, 0, 0], to: [0, 1, 0], bones: [Arm] }\n", 2, "needs a list of bones")]
     [InlineData("shapes: []\n", 1, "unknown key")]
     [InlineData("lighter: 1.5\nparts:\n  - box: 1\n", 1, "a share above 0 and below 1")]
+    [InlineData("lighter: 0.5\ndistant: 0\nparts:\n  - box: 1\n", 2, "distant is a share above 0 and below 1")]
     [InlineData("parts:\n  - plane: { size: [60, 60], nested: { step: 1, sides: [10, 30] } }\n", 2, "whole number")]
     public void Mistakes_name_their_line(string text, int line, string message)
     {

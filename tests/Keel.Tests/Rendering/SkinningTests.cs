@@ -57,11 +57,12 @@ public sealed class SkinningTests : IDisposable
     }
 
     [Fact]
-    public void The_posed_mesh_and_its_lighter_form_follow_the_bones_and_go_with_their_renderer()
+    public void The_posed_mesh_and_its_lighter_and_distant_forms_follow_the_bones_and_go_with_their_renderer()
     {
         var mesh = MeshRecipe.Build(
             """
             lighter: 0.5
+            distant: 0.3
             bones:
               - { name: Arm, position: [0, 1, 0] }
             parts:
@@ -80,6 +81,9 @@ public sealed class SkinningTests : IDisposable
         Assert.False(ReferenceEquals(posed, lighter));
         Assert.Equal(mesh.Lighter!.VertexCount, lighter.VertexCount);
         Assert.True(lighter.VertexCount < posed.VertexCount);
+        var distant = skin.Baked(true, distant: true)!;
+        Assert.Equal(mesh.Distant!.VertexCount, distant.VertexCount);
+        Assert.True(distant.VertexCount < lighter.VertexCount);
 
         // Each form follows the bone on its own: asking for one leaves the other posed as it was.
         arm.Transform.LocalPosition = new Vector3(2, 1, 0);
@@ -87,13 +91,15 @@ public sealed class SkinningTests : IDisposable
         for (int i = 0; i < lighter.VertexCount; i++)
             Assert.True(lighter.Vertices[i].Approx(mesh.Lighter.Vertices[i] + new Vector3(2, 0, 0)), $"vertex {i}");
         Assert.True(skin.Baked()!.Bounds.Min.X > 1.8f);
+        Assert.True(skin.Baked(false, distant: true)!.Bounds.Min.X > 1.8f);
 
         mHost.Step();
-        Assert.True(posed.Exists() && lighter.Exists());
+        Assert.True(posed.Exists() && lighter.Exists() && distant.Exists());
         mHost.Engine.Destroy(sailor);
         mHost.Step();
         Assert.False(posed.Exists());
         Assert.False(lighter.Exists());
+        Assert.False(distant.Exists());
         Assert.True(mesh.Exists());
     }
 

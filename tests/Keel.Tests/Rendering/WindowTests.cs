@@ -1399,7 +1399,7 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
-    public void A_material_drawn_without_a_texture_shows_one_given_it_later_and_the_lowest_level_draws_lighter_forms()
+    public void A_material_drawn_without_a_texture_shows_one_given_it_later_and_small_meshes_draw_lighter_and_distant_forms()
     {
         // Large enough that the crate spans more pixels than a mesh drawn in its lighter form whatever the level.
         using var host = Open(640, 360);
@@ -1442,6 +1442,47 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
             Assert.True(full == shot.GetPixel((int)at.X, (int)at.Y).R > 0.3f, $"the crate itself, {seen}");
             Assert.True(!full == shot.GetPixel((int)moved.X, (int)moved.Y).R > 0.3f, $"its lighter form, {seen}");
         }
+
+        // Only a few pixels across, it is drawn in its distant form at every level, and in its lighter one when it
+        // has none.
+        var distant = new MeshBuilder();
+        Primitives.Box(distant, new Vector3(2f, 2f, 2f));
+        var far = distant.ToMesh("Crate, moved aside");
+        far.Vertices = [.. far.Vertices.Select(v => v + new Vector3(5f, 0f, 0f))];
+        crate.Mesh.Distant = far;
+        // How far back the camera stands for the crate's box to span that many pixels, as the drawing measures it.
+        float FartherFor(float pixels)
+        {
+            var box = crate.Mesh.Bounds.Transformed(crate.Transform.LocalToWorld);
+            float perUnit = camera.PixelRect.Height / (2f * MathF.Tan(camera.FieldOfView * Mathx.Deg2Rad * 0.5f));
+            float k = 1f;
+            while (box.Extents.Length() * 2f * perUnit / Vector3.Distance(box.Center, Back(k)) > pixels)
+                k += 0.05f;
+            return k;
+        }
+        Vector3 Back(float k) => new Vector3(0f, 1f, 0f) + (near - new Vector3(0f, 1f, 0f)) * k;
+        float lighterAt = FartherFor(52f),
+            distantAt = FartherFor(20f);
+        foreach (
+            var (level, distance, form) in new[]
+            {
+                (2, lighterAt, "lighter"),
+                (2, distantAt, "distant"),
+                (0, distantAt, "distant"),
+            }
+        )
+        {
+            RenderWorld.Current.Quality.Level = level;
+            camera.Transform.Position = Back(distance);
+            host.Frame(1f / 30f);
+            var shot = host.Capture();
+            var moved = camera.WorldToScreenPoint(new Vector3(-1.5f, 1f, 5f));
+            var aside = camera.WorldToScreenPoint(new Vector3(3.5f, 1f, -1f));
+            string seen = $"level {level}, {distance} times as far";
+            Assert.True(form == "lighter" == shot.GetPixel((int)moved.X, (int)moved.Y).R > 0.3f, $"lighter, {seen}");
+            Assert.True(form == "distant" == shot.GetPixel((int)aside.X, (int)aside.Y).R > 0.3f, $"distant, {seen}");
+        }
+        crate.Mesh.Distant = null;
         camera.Transform.Position = near;
 
         // Shadows are cast by the lighter form even where the crate itself is drawn in full: the moved form's

@@ -28,6 +28,12 @@ public sealed class Mesh : Asset
     /// </summary>
     public Mesh? Lighter { get; set; }
 
+    /// <summary>
+    /// The same shape cut more coarsely still, drawn in this mesh's place wherever it is only a few pixels across on
+    /// the screen, at every quality level; unset when there is none.
+    /// </summary>
+    public Mesh? Distant { get; set; }
+
     /// <summary>Meshes that change every frame (skinned copies, trails) are kept in streaming buffers.</summary>
     public bool IsDynamic { get; set; }
 

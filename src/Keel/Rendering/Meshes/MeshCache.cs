@@ -12,7 +12,7 @@ namespace Keel.Rendering;
 internal static class MeshCache
 {
     // Raised whenever the layout below or what a recipe builds changes, so that older files are not read.
-    private const int cFormat = 4;
+    private const int cFormat = 5;
     private const int cHashLength = 32;
 
     // A cached file larger than any the game writes is no cache of ours: it is built again.
@@ -22,10 +22,15 @@ internal static class MeshCache
 
     /// <summary>
     /// How a built mesh came to be, beyond its streams: whether the builder gave it bone weights of its own, and
-    /// whether empty weights were added for its bones afterwards, and whether its recipe has a lighter form, kept
-    /// under a key of its own. Reading replays the same writes.
+    /// whether empty weights were added for its bones afterwards, and whether its recipe has a lighter form and a
+    /// distant one, each kept under a key of its own. Reading replays the same writes.
     /// </summary>
-    public readonly record struct Shape(bool BuilderWeights, bool AddedWeights, bool HasLighter = false);
+    public readonly record struct Shape(
+        bool BuilderWeights,
+        bool AddedWeights,
+        bool HasLighter = false,
+        bool HasDistant = false
+    );
 
     public static string KeyOf(string text) =>
         Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes($"{cFormat}\n{text}")))[..32];
@@ -100,6 +105,7 @@ internal static class MeshCache
             writer.Write(shape.BuilderWeights);
             writer.Write(shape.AddedWeights);
             writer.Write(shape.HasLighter);
+            writer.Write(shape.HasDistant);
             WriteArray(writer, mesh.Vertices);
             WriteArray(writer, mesh.Normals);
             WriteArray(writer, mesh.Uvs);
@@ -130,6 +136,9 @@ internal static class MeshCache
 
         /// <summary>Whether the recipe also has a lighter form, cached under a key of its own.</summary>
         public bool HasLighter { get; internal set; }
+
+        /// <summary>Whether the recipe also has a distant form, cached under a key of its own.</summary>
+        public bool HasDistant { get; internal set; }
 
         /// <summary>The mesh, on the loading thread; null when the streams do not make a sound one.</summary>
         public Mesh? ToMesh(string name)
@@ -178,6 +187,7 @@ internal static class MeshCache
             BuilderWeights = reader.ReadBoolean(),
             AddedWeights = reader.ReadBoolean(),
             HasLighter = reader.ReadBoolean(),
+            HasDistant = reader.ReadBoolean(),
             Vertices = ReadArray<Vector3>(reader),
             Normals = ReadArray<Vector3>(reader),
             Uvs = ReadArray<Vector2>(reader),

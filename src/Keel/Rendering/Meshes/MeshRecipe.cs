@@ -10,6 +10,8 @@ namespace Keel.Rendering;
 /// when listed, make the mesh skinned: each part follows the bone it names, and a limb blends between two.
 /// <c>lighter</c>, a share between 0 and 1, also builds the mesh's <see cref="Mesh.Lighter"/> form: the same parts with
 /// that share of the segments and rings of each round one, and each nested plane cut as its own <c>lighter</c> says.
+/// <c>distant</c>, another such share, builds its <see cref="Mesh.Distant"/> form, for where the mesh is only a few pixels
+/// across: round parts may go down to three sides there.
 /// A mistake is reported with the line it is on.
 /// </summary>
 public sealed class MeshRecipe
@@ -21,11 +23,18 @@ public sealed class MeshRecipe
     // The share of each round part's segments and rings this build keeps: 1 for the mesh itself.
     private readonly float mShare;
 
-    private MeshRecipe(string file, float share)
+    // The fewest sides this build cuts a round part down to.
+    private readonly int mLeastSides;
+
+    private MeshRecipe(string file, float share, int leastSides = 5)
     {
         mFile = file;
         mShare = share;
+        mLeastSides = leastSides;
     }
+
+    // A mesh a few pixels across shows no more of a round part than a triangle's corners would.
+    private const int cDistantLeastSides = 3;
 
     /// <summary>Reads a recipe and builds its mesh; <paramref name="file"/> names it in errors.</summary>
     public static Mesh Build(string text, string file, string name = "") => Make(Read(text), file, name);
@@ -41,16 +50,21 @@ public sealed class MeshRecipe
             Text = text;
             Key = MeshCache.KeyOf(text);
             LighterKey = MeshCache.KeyOf(text + "\n# lighter");
+            DistantKey = MeshCache.KeyOf(text + "\n# distant");
             Cached = MeshCache.ReadStreams(Key);
             if (Cached is { HasLighter: true })
                 CachedLighter = MeshCache.ReadStreams(LighterKey);
+            if (Cached is { HasDistant: true })
+                CachedDistant = MeshCache.ReadStreams(DistantKey);
         }
 
         internal string Text { get; }
         internal string Key { get; }
         internal string LighterKey { get; }
+        internal string DistantKey { get; }
         internal MeshCache.Streams? Cached { get; }
         internal MeshCache.Streams? CachedLighter { get; }
+        internal MeshCache.Streams? CachedDistant { get; }
     }
 
     /// <summary>Looks for a recipe's mesh in the cache; see <see cref="Reading"/>.</summary>
@@ -62,23 +76,39 @@ public sealed class MeshRecipe
         // Building is slow next to reading what an earlier build of the same text gave.
         if (reading.Cached?.ToMesh(name) is { } cached)
         {
-            if (!reading.Cached.HasLighter)
-                return cached;
-            if (reading.CachedLighter?.ToMesh(name) is { } cachedLighter)
+            var cachedLighter = reading.Cached.HasLighter ? reading.CachedLighter?.ToMesh(name) : null;
+            var cachedDistant = reading.Cached.HasDistant ? reading.CachedDistant?.ToMesh(name) : null;
+            if (
+                (cachedLighter is not null || !reading.Cached.HasLighter)
+                && (cachedDistant is not null || !reading.Cached.HasDistant)
+            )
             {
                 cached.Lighter = cachedLighter;
+                cached.Distant = cachedDistant;
                 return cached;
             }
         }
         var root = Parse(reading.Text, file);
         var mesh = new MeshRecipe(file, 1f).Build(root, name, out var shape);
-        float share = LighterShare(root, file);
+        float share = Share(root, "lighter", file);
         if (share < 1f)
         {
             var lighter = new MeshRecipe(file, share).Build(root, name, out var lighterShape);
             MeshCache.Write(reading.LighterKey, lighter, lighterShape);
             mesh.Lighter = lighter;
             shape = shape with { HasLighter = true };
+        }
+        float distantShare = Share(root, "distant", file);
+        if (distantShare < 1f)
+        {
+            var distant = new MeshRecipe(file, distantShare, cDistantLeastSides).Build(
+                root,
+                name,
+                out var distantShape
+            );
+            MeshCache.Write(reading.DistantKey, distant, distantShape);
+            mesh.Distant = distant;
+            shape = shape with { HasDistant = true };
         }
         MeshCache.Write(reading.Key, mesh, shape);
         return mesh;
@@ -100,15 +130,15 @@ public sealed class MeshRecipe
         return root;
     }
 
-    /// <summary>The recipe's <c>lighter</c> share, or 1 when it asks for no lighter form.</summary>
-    private static float LighterShare(YamlMappingNode root, string file)
+    /// <summary>The recipe's <c>lighter</c> or <c>distant</c> share, or 1 when it asks for no such form.</summary>
+    private static float Share(YamlMappingNode root, string form, string file)
     {
-        if (!root.Children.TryGetValue(new YamlScalarNode("lighter"), out var node))
+        if (!root.Children.TryGetValue(new YamlScalarNode(form), out var node))
             return 1f;
         var reader = new MeshRecipe(file, 1f);
         float share = reader.Number(node);
         if (!(share > 0f && share < 1f))
-            reader.Fail(node, $"lighter is a share above 0 and below 1, not {reader.Scalar(node)}");
+            reader.Fail(node, $"{form} is a share above 0 and below 1, not {reader.Scalar(node)}");
         return share;
     }
 
@@ -119,7 +149,7 @@ public sealed class MeshRecipe
     private int Cut(int count, int least) =>
         mShare >= 1f || count <= least ? count : Math.Max(least, (int)MathF.Round(count * mShare));
 
-    private int Segments(YamlNode node, int fallback) => Cut(Int(node, "segments", fallback), 5);
+    private int Segments(YamlNode node, int fallback) => Cut(Int(node, "segments", fallback), mLeastSides);
 
     private int Rings(YamlNode node, int fallback, int least) => Cut(Int(node, "rings", fallback), least);
 
@@ -128,8 +158,8 @@ public sealed class MeshRecipe
         foreach (var (key, _) in root.Children)
         {
             var k = Key(key);
-            if (k is not ("parts" or "bones" or "colour" or "lighter"))
-                Fail(key, $"unknown key \"{k}\" (parts, bones, colour, lighter)");
+            if (k is not ("parts" or "bones" or "colour" or "lighter" or "distant"))
+                Fail(key, $"unknown key \"{k}\" (parts, bones, colour, lighter, distant)");
         }
         if (root.Children.TryGetValue(new YamlScalarNode("bones"), out var bones))
             ReadBones(bones);

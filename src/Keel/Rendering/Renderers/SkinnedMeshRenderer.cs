@@ -20,6 +20,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     private Matrix4x4[] mSkin = [];
     private Posed mBaked;
     private Posed mBakedLighter;
+    private Posed mBakedDistant;
     private Keel.Animation.Animator? mAnimator;
     private int mAnimatorSearchFrame = int.MinValue;
 
@@ -71,8 +72,11 @@ public sealed class SkinnedMeshRenderer : Renderer
             Destroy(mBaked.Mesh);
         if (mBakedLighter.Mesh.Exists())
             Destroy(mBakedLighter.Mesh);
+        if (mBakedDistant.Mesh.Exists())
+            Destroy(mBakedDistant.Mesh);
         mBaked = default;
         mBakedLighter = default;
+        mBakedDistant = default;
     }
 
     private static Transform? FindDescendant(Transform root, string name)
@@ -92,10 +96,11 @@ public sealed class SkinnedMeshRenderer : Renderer
     public Mesh? Baked() => Baked(false);
 
     /// <summary>
-    /// The posed mesh in world space, from the mesh's lighter form when <paramref name="lighter"/> is set and it has
-    /// one; each form is rebuilt only when a bone or its mesh changed.
+    /// The posed mesh in world space, from the mesh's distant form when <paramref name="distant"/> is set and it has
+    /// one, or else from its lighter form when <paramref name="lighter"/> is set and it has one; each form is rebuilt
+    /// only when a bone or its mesh changed.
     /// </summary>
-    public Mesh? Baked(bool lighter)
+    public Mesh? Baked(bool lighter, bool distant = false)
     {
         if (!Mesh.Exists())
             return null;
@@ -107,10 +112,20 @@ public sealed class SkinnedMeshRenderer : Renderer
             if (bone.Exists())
                 stamp = stamp * 31 + bone.WorldStamp;
         }
-        var source = lighter && Mesh.Lighter.Exists() ? Mesh.Lighter : Mesh;
-        ref var posed = ref ReferenceEquals(source, Mesh) ? ref mBaked : ref mBakedLighter;
+        var source =
+            distant && Mesh.Distant.Exists() ? Mesh.Distant
+            : lighter && Mesh.Lighter.Exists() ? Mesh.Lighter
+            : Mesh;
+        ref var posed = ref Slot(source);
         if (!posed.Mesh.Exists())
-            posed.Mesh = new Mesh(source.Name + (ReferenceEquals(source, Mesh) ? " (posed)" : " (posed, lighter)"))
+            posed.Mesh = new Mesh(
+                source.Name
+                    + (
+                        ReferenceEquals(source, Mesh) ? " (posed)"
+                        : ReferenceEquals(source, Mesh.Lighter) ? " (posed, lighter)"
+                        : " (posed, distant)"
+                    )
+            )
             {
                 IsDynamic = true,
             };
@@ -122,6 +137,16 @@ public sealed class SkinnedMeshRenderer : Renderer
             posed.SourceVersion = source.Version;
         }
         return posed.Mesh;
+    }
+
+    // The posed copy kept for one form of the mesh.
+    private ref Posed Slot(Mesh source)
+    {
+        if (ReferenceEquals(source, Mesh))
+            return ref mBaked;
+        if (ReferenceEquals(source, Mesh!.Lighter))
+            return ref mBakedLighter;
+        return ref mBakedDistant;
     }
 
     private Keel.Animation.Animator? FindAnimator()
