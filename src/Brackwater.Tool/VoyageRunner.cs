@@ -141,7 +141,7 @@ public static class VoyageRunner
         bool inBattle = false;
         long allocatedOnMap = 0;
         int framesOnMap = 0;
-        var processorOnMap = TimeSpan.Zero;
+        var processorOnMap = new MapProcessorTime();
         int nextShotFrame = -1;
         var eventShots = new VoyageEventShots();
         var wall = Stopwatch.StartNew();
@@ -243,7 +243,8 @@ public static class VoyageRunner
             bool onMap = run.HasArrived;
             long allocatedBefore = onMap ? GC.GetAllocatedBytesForCurrentThread() : 0;
             long frameStart = Stopwatch.GetTimestamp();
-            var processorStart = onMap ? Environment.CpuUsage.TotalTime : TimeSpan.Zero;
+            if (onMap)
+                processorOnMap.BeforeFrame();
             VoyageHitches.BeforeFrame(run);
             bool drawn =
                 !host.DrawsOnlyForPictures
@@ -272,7 +273,7 @@ public static class VoyageRunner
                 saves.AfterFrame(times[^1] + ownMilliseconds, saving, saving ? writing.End(host, times[^1]) : null);
                 allocatedOnMap += allocated;
                 VoyageSteadyFrames.AfterFrameOnMap(run, run.LastFrameBytes, saving, captain.PointerHeld);
-                processorOnMap += Environment.CpuUsage.TotalTime - processorStart;
+                processorOnMap.AfterFrame();
                 framesOnMap++;
             }
             VoyageBattleTimes.AfterFrame(run, frameStart, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
@@ -284,6 +285,7 @@ public static class VoyageRunner
                 run.Battles++;
             inBattle = battleNow;
         }
+        var processorOfMapFrames = processorOnMap.Total();
         if (run.Ending is BattleVoyage.cEndingRunOver or QuestVoyage.cEndingStoryEnd && run.Problem is null)
             PlayOnToFrontEnd(host, run);
         wall.Stop();
@@ -303,7 +305,7 @@ public static class VoyageRunner
         run.FrameMsP50 = ToolFigures.Percentile(times, 0.5);
         run.FrameMsP99 = ToolFigures.Percentile(times, 0.99);
         run.BytesPerFrame = framesOnMap > 0 ? allocatedOnMap / framesOnMap : 0;
-        run.ProcessorMsPerFrame = framesOnMap > 0 ? processorOnMap.TotalMilliseconds / framesOnMap : 0;
+        run.ProcessorMsPerFrame = framesOnMap > 0 ? processorOfMapFrames.TotalMilliseconds / framesOnMap : 0;
         run.Digest = VoyageDigest.Of(run);
         if (Environment.GetEnvironmentVariable("BRACKWATER_VOYAGE_DIGEST_TEXT") == "1")
             Console.Error.WriteLine(VoyageDigest.Describe(run));
