@@ -67,6 +67,53 @@ public static partial class RegularFile
     }
 
     /// <summary>
+    /// As <see cref="ReadCapped"/>, into an array rented from the shared pool, which the caller gives back to it once
+    /// done: a cache file read through and let go at once then leaves nothing for the collector. The file's bytes are
+    /// the first <paramref name="length"/> of the array.
+    /// </summary>
+    public static byte[] RentCapped(string path, long maxBytes, out int length)
+    {
+        using var stream = OpenRead(path);
+        if (stream.Length > maxBytes)
+            throw new UnreadableFileException($"{path} is larger than such a file may be ({maxBytes} bytes)");
+        // One byte of room past the length told, so that a file longer than it said is seen as it is read.
+        var rented = System.Buffers.ArrayPool<byte>.Shared.Rent((int)stream.Length + 1);
+        int filled = 0;
+        try
+        {
+            while (true)
+            {
+                if (filled == rented.Length)
+                {
+                    if (filled > maxBytes)
+                        throw new UnreadableFileException(
+                            $"{path} is larger than such a file may be ({maxBytes} bytes)"
+                        );
+                    var larger = System.Buffers.ArrayPool<byte>.Shared.Rent(
+                        (int)Math.Min(2L * filled, Array.MaxLength)
+                    );
+                    rented.AsSpan(0, filled).CopyTo(larger);
+                    System.Buffers.ArrayPool<byte>.Shared.Return(rented);
+                    rented = larger;
+                }
+                int read = stream.Read(rented, filled, rented.Length - filled);
+                if (read <= 0)
+                    break;
+                filled += read;
+            }
+            if (filled > maxBytes)
+                throw new UnreadableFileException($"{path} is larger than such a file may be ({maxBytes} bytes)");
+        }
+        catch
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(rented);
+            throw;
+        }
+        length = filled;
+        return rented;
+    }
+
+    /// <summary>
     /// Up to <paramref name="maxBytes"/> + 1 bytes of a regular file: more than the cap means the file is too large.
     /// Throws as <see cref="ReadCapped"/> does for a file that is missing or not a regular file.
     /// </summary>

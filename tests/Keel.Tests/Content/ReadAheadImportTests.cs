@@ -136,4 +136,47 @@ public sealed class ReadAheadImportTests
             Directory.Delete(meshes, recursive: true);
         }
     }
+
+    [Fact]
+    public void Reading_a_cached_picture_ahead_checks_it_without_keeping_its_file_or_a_tree_of_its_text()
+    {
+        // A picture of many colours, whose cached drawing is a file of some hundreds of kilobytes.
+        var svg = new System.Text.StringBuilder(
+            "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"160\" height=\"160\" data-scale=\"2\">"
+        );
+        var random = new Random(7);
+        for (int y = 0; y < 160; y++)
+        for (int x = 0; x < 160; x++)
+            svg.Append($"<rect x=\"{x}\" y=\"{y}\" width=\"1\" height=\"1\" fill=\"#{random.Next(0x1000000):x6}\"/>");
+        var text = svg.Append("</svg>").ToString();
+        var pictures = Directory.CreateTempSubdirectory("svg-cache").FullName;
+        var before = SvgSprites.CacheFolder;
+        SvgSprites.CacheFolder = pictures;
+        try
+        {
+            var drawn = SvgSprites.FromSvg(text, "tiles");
+            long file = new FileInfo(Assert.Single(Directory.GetFiles(pictures))).Length;
+            Assert.True(file > 100_000, $"a file of {file} bytes");
+            SvgSprites.Read(text);
+
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var reading = SvgSprites.Read(text);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+            // Less than the file, and far less than the text: the file is read into a pooled buffer to be
+            // checked, and the text is read through without a tree of its elements.
+            Assert.True(
+                allocated < file && allocated < text.Length / 10,
+                $"{allocated} bytes for a text of {text.Length} and a file of {file}"
+            );
+            var sprite = SvgSprites.Make(reading, "tiles");
+            Assert.Equal((320, 320), (sprite.Texture!.Width, sprite.Texture.Height));
+            Assert.Equal(((Texture2D)drawn.Texture!).Bytes.ToArray(), ((Texture2D)sprite.Texture).Bytes.ToArray());
+        }
+        finally
+        {
+            SvgSprites.CacheFolder = before;
+            Directory.Delete(pictures, recursive: true);
+        }
+    }
 }

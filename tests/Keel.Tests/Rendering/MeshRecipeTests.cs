@@ -415,7 +415,7 @@ public sealed class MeshRecipeTests
     }
 
     [Fact]
-    public void A_cached_mesh_is_read_from_the_file_s_own_bytes_without_a_copy_of_them()
+    public void A_cached_mesh_is_read_from_the_file_s_own_bytes_in_a_pooled_buffer_without_a_copy_of_them()
     {
         var folder = Directory.CreateTempSubdirectory("mesh-cache").FullName;
         var before = MeshCache.Folder;
@@ -435,8 +435,9 @@ public sealed class MeshRecipeTests
 
             Assert.NotNull(read);
             Assert.Equal(built.Vertices, read.Vertices);
-            // The file's bytes once, and the mesh's arrays, which hold as much again.
-            Assert.InRange(allocated, length, length * 2 + 64 * 1024);
+            // Only the mesh's arrays, which hold about what the file does: the file itself is read into a pooled
+            // buffer.
+            Assert.InRange(allocated, length / 2, length + 64 * 1024);
         }
         finally
         {

@@ -32,8 +32,12 @@ internal static class MeshCache
         bool HasDistant = false
     );
 
-    public static string KeyOf(string text) =>
-        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes($"{cFormat}\n{text}")))[..32];
+    public static string KeyOf(string text)
+    {
+        Span<byte> hash = stackalloc byte[32];
+        TextHash.Sha256($"{cFormat}\n", text, hash);
+        return Convert.ToHexString(hash[..16]);
+    }
 
     public static Mesh? TryRead(string key, string name, out bool hasLighter)
     {
@@ -51,30 +55,37 @@ internal static class MeshCache
         if (Folder is not { } folder)
             return null;
         byte[] bytes;
+        int fileLength;
         try
         {
             var path = Path.Combine(folder, key + ".bin");
             if (!File.Exists(path))
                 return null;
-            bytes = RegularFile.ReadCapped(path, cMaxCachedBytes);
+            bytes = RegularFile.RentCapped(path, cMaxCachedBytes, out fileLength);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        if (bytes.Length < cHashLength)
-            return null;
-        int length = bytes.Length - cHashLength;
-        if (!SHA256.HashData(bytes.AsSpan(0, length)).AsSpan().SequenceEqual(bytes.AsSpan(length)))
-            return null;
         try
         {
+            if (fileLength < cHashLength)
+                return null;
+            int length = fileLength - cHashLength;
+            Span<byte> hash = stackalloc byte[cHashLength];
+            SHA256.HashData(bytes.AsSpan(0, length), hash);
+            if (!hash.SequenceEqual(bytes.AsSpan(length, cHashLength)))
+                return null;
             return Decode(bytes, length);
         }
         catch (Exception ex)
             when (ex is EndOfStreamException or ArgumentException or InvalidDataException or InvalidOperationException)
         {
             return null;
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
         }
     }
 
@@ -175,8 +186,9 @@ internal static class MeshCache
         }
     }
 
-    // Read from the file's own bytes, not a copy: a start reads a few megabytes of meshes, in arrays large enough
-    // that each copy counted towards the next full collection.
+    // Read from the file's own bytes, not a copy, and those from a pooled buffer: a start reads a few megabytes of
+    // meshes, in arrays large enough that each copy, and each file's own array, counted towards the next full
+    // collection.
     private static Streams Decode(byte[] file, int length)
     {
         using var reader = new BinaryReader(new MemoryStream(file, 0, length, writable: false), Encoding.UTF8);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using System.Xml.Linq;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -73,19 +72,21 @@ public static class SvgSprites
     /// </summary>
     public static Reading Read(string text)
     {
-        XElement root;
+        string? scaleText,
+            ppuText,
+            borderText;
         try
         {
-            root = XElement.Parse(text);
+            (scaleText, ppuText, borderText) = ReadHeader(text);
         }
         catch (System.Xml.XmlException ex)
         {
             throw new FormatException($"line {ex.LineNumber}: not a readable SVG picture: {ex.Message}");
         }
-        float scale = Attribute(root, "data-scale", 1f);
-        float ppu = Attribute(root, "data-pixels-per-unit", 100f);
+        float scale = Attribute(scaleText, 1f);
+        float ppu = Attribute(ppuText, 100f);
         var border = Vector4.Zero;
-        if (root.Attribute("data-border")?.Value is { } b)
+        if (borderText is { } b)
         {
             var parts = b.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length != 4 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
@@ -147,10 +148,9 @@ public static class SvgSprites
     {
         if (CacheFolder is not { } folder)
             return null;
-        var hash = Convert.ToHexString(
-            SHA256.HashData(Encoding.UTF8.GetBytes(scale.ToString(CultureInfo.InvariantCulture) + "\n" + text))
-        );
-        return Path.Combine(folder, hash[..32] + ".png");
+        Span<byte> hash = stackalloc byte[32];
+        TextHash.Sha256(scale.ToString(CultureInfo.InvariantCulture) + "\n", text, hash);
+        return Path.Combine(folder, Convert.ToHexString(hash[..16]) + ".png");
     }
 
     private static Texture2D Draw(string text, float scale, string name, string? cached)
@@ -228,61 +228,104 @@ public static class SvgSprites
     // pixels are decoded only when first needed.
     private static (int Width, int Height)? CachedSize(string path)
     {
-        byte[] bytes;
+        if (RentChecked(path, out _) is not ({ } bytes, var length))
+            return null;
         try
         {
-            if (!File.Exists(path))
+            // The signature, the header chunk's length and name, then its width and height.
+            if (length < 24 || !bytes.AsSpan(12, 4).SequenceEqual("IHDR"u8))
                 return null;
-            bytes = RegularFile.ReadCapped(path, cMaxCachedBytes);
+            int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4));
+            int height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4));
+            if (width < 1 || height < 1 || width > MaxSide || height > MaxSide)
+                return null;
+            return (width, height);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        finally
         {
-            return null;
+            System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
         }
-        // The signature, the header chunk's length and name, then its width and height.
-        if (bytes.Length < cHashLength + 24 || !bytes.AsSpan(12, 4).SequenceEqual("IHDR"u8))
-            return null;
-        var png = bytes.AsSpan(0, bytes.Length - cHashLength);
-        if (!SHA256.HashData(png).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - cHashLength)))
-            return null;
-        int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4));
-        int height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4));
-        if (width < 1 || height < 1 || width > MaxSide || height > MaxSide)
-            return null;
-        return (width, height);
     }
 
     // A cached picture another process is still writing, or cannot be read for any other reason, is drawn again; so
     // is one whose checksum does not match (cut short, say) or that would decode larger than any picture is drawn.
     private static Texture2D? ReadCached(string path, string name)
     {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path))
-                return null;
-            bytes = RegularFile.ReadCapped(path, cMaxCachedBytes);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
+        var read = RentChecked(path, out bool readable);
+        if (!readable)
             return null;
-        }
-        if (bytes.Length > cHashLength)
+        if (read is ({ } bytes, var length))
         {
-            var png = bytes.AsSpan(0, bytes.Length - cHashLength);
-            if (SHA256.HashData(png).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - cHashLength)))
+            try
             {
-                if (Texture2D.Decode(png, name, MaxSide) is { } texture)
+                if (Texture2D.Decode(bytes.AsSpan(0, length), name, MaxSide) is { } texture)
                     return texture;
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
             }
         }
         Log.Warning($"The cached picture {path} is damaged; it is drawn again");
         return null;
     }
 
-    private static float Attribute(XElement root, string name, float fallback) =>
-        root.Attribute(name)?.Value is { } v
-        && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)
+    // A cached file's picture bytes, in an array rented from the shared pool that the caller gives back, when the
+    // file can be read and its checksum holds; the picture is the first length of the array. Whether there was a
+    // file that could be read at all is told apart.
+    private static (byte[] Bytes, int Length)? RentChecked(string path, out bool readable)
+    {
+        readable = false;
+        byte[] bytes;
+        int fileLength;
+        try
+        {
+            if (!File.Exists(path))
+                return null;
+            bytes = RegularFile.RentCapped(path, cMaxCachedBytes, out fileLength);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        readable = true;
+        int length = fileLength - cHashLength;
+        Span<byte> hash = stackalloc byte[cHashLength];
+        if (length > 0)
+        {
+            SHA256.HashData(bytes.AsSpan(0, length), hash);
+            if (hash.SequenceEqual(bytes.AsSpan(length, cHashLength)))
+                return (bytes, length);
+        }
+        System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+        return null;
+    }
+
+    // The root element's own settings, read as the whole text is checked to be sound XML, the way it would be loaded
+    // whole, but without building its tree: only the root is wanted here, and a start reads every picture.
+    private static (string? Scale, string? PixelsPerUnit, string? Border) ReadHeader(string text)
+    {
+        var settings = new System.Xml.XmlReaderSettings
+        {
+            DtdProcessing = System.Xml.DtdProcessing.Parse,
+            MaxCharactersFromEntities = 10_000_000,
+            IgnoreWhitespace = true,
+            XmlResolver = null,
+        };
+        using var reader = System.Xml.XmlReader.Create(new StringReader(text), settings);
+        reader.MoveToContent();
+        var header = (
+            reader.GetAttribute("data-scale"),
+            reader.GetAttribute("data-pixels-per-unit"),
+            reader.GetAttribute("data-border")
+        );
+        while (reader.Read()) { }
+        return header;
+    }
+
+    private static float Attribute(string? text, float fallback) =>
+        text is not null
+        && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)
         && f > 0f
             ? f
             : fallback;
