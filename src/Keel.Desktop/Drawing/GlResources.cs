@@ -36,7 +36,9 @@ internal sealed unsafe partial class GlResources : IDisposable
         public uint Vao,
             Vbo,
             Ibo;
-        public int Version = -1;
+        public int Version = -1,
+            VertexVersion = -1,
+            IndexVersion = -1;
         public int IndexCount;
         public int VertexCapacity,
             IndexCapacity;
@@ -178,26 +180,40 @@ internal sealed unsafe partial class GlResources : IDisposable
     private void Upload(Mesh mesh, MeshEntry entry)
     {
         entry.Version = mesh.Version;
-        int n = mesh.VertexCount;
-        PackVertices(mesh, ref mVertexScratch);
         var usage = mesh.IsDynamic ? BufferUsageARB.StreamDraw : BufferUsageARB.StaticDraw;
-        mGl.BindBuffer(BufferTargetARB.ArrayBuffer, entry.Vbo);
-        fixed (GpuVertex* p = mVertexScratch)
+        if (entry.VertexVersion != mesh.VertexVersion || !mesh.IsDynamic)
         {
-            if (mesh.IsDynamic && n <= entry.VertexCapacity)
-                mGl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, (nuint)(n * GpuVertex.Size), p);
-            else
+            int n = mesh.VertexCount;
+            PackVertices(mesh, ref mVertexScratch);
+            mGl.BindBuffer(BufferTargetARB.ArrayBuffer, entry.Vbo);
+            fixed (GpuVertex* p = mVertexScratch)
             {
-                mGl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(n * GpuVertex.Size), p, usage);
-                entry.VertexCapacity = n;
+                if (mesh.IsDynamic && n <= entry.VertexCapacity)
+                    mGl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, (nuint)(n * GpuVertex.Size), p);
+                else
+                {
+                    mGl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(n * GpuVertex.Size), p, usage);
+                    entry.VertexCapacity = n;
+                }
             }
+            entry.VertexVersion = mesh.VertexVersion;
         }
+        // A mesh marked dynamic keeps its triangles until they are set again, changed in place or anew (squares of a
+        // plane left out as they clear, or drawn only where a camera sees them), and its vertices likewise.
         var indices = mesh.Indices;
-        if (!mesh.IsDynamic || indices.Length != entry.IndexCount || entry.IndexCapacity == 0)
+        if (entry.IndexVersion != mesh.IndexVersion || !mesh.IsDynamic)
         {
             fixed (int* p = indices)
-                mGl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)(indices.Length * 4), p, usage);
-            entry.IndexCapacity = indices.Length;
+            {
+                if (mesh.IsDynamic && indices.Length <= entry.IndexCapacity)
+                    mGl.BufferSubData(BufferTargetARB.ElementArrayBuffer, 0, (nuint)(indices.Length * 4), p);
+                else
+                {
+                    mGl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)(indices.Length * 4), p, usage);
+                    entry.IndexCapacity = indices.Length;
+                }
+            }
+            entry.IndexVersion = mesh.IndexVersion;
         }
         entry.IndexCount = indices.Length;
     }

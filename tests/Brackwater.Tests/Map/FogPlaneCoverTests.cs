@@ -85,6 +85,65 @@ public sealed class FogPlaneCoverTests
         Assert.Equal(128, Drawn(cover.Mesh));
     }
 
+    // The box a camera sees between two heights, over a part of the plane: near corners above, far ones below.
+    private static Vector3[] Box(float x0, float x1, float z0, float z1, float top = 3f, float bottom = -3f)
+    {
+        var corners = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+            corners[i] = new Vector3((i & 1) == 0 ? x0 : x1, (i & 4) == 0 ? top : bottom, (i & 2) == 0 ? z0 : z1);
+        return corners;
+    }
+
+    // The squares drawn, each found by its first corner's vertex.
+    private static List<(int, int)> DrawnSquares(FogPlaneCover cover)
+    {
+        var i = cover.Mesh.Indices;
+        var squares = new List<(int, int)>();
+        for (int t = 0; t < i.Length; t += 6)
+            if (i[t] != i[t + 1])
+                squares.Add((i[t] % (cover.Columns + 1), i[t] / (cover.Columns + 1)));
+        return squares;
+    }
+
+    [Fact]
+    public void Told_what_a_camera_sees_the_plane_draws_only_those_squares_and_a_square_round_them()
+    {
+        var cover = new FogPlaneCover(Plane(), cSide, cSide);
+        var mask = new byte[cSide * cSide];
+        cover.Update(mask, 0, cSide);
+
+        // The plane spans -5..5 each way, squares of 1.25: a view over x -4.9..-2.6 and z 0.1..1.2 meets columns 0
+        // and 1 and row 4, and one more each way.
+        int version = cover.Mesh.Version;
+        Assert.True(cover.See(Box(-4.9f, -2.6f, 0.1f, 1.2f)));
+        Assert.Equal((0, 3, 3, 6), cover.Seen);
+        Assert.Equal(9, DrawnSquares(cover).Count);
+        Assert.All(DrawnSquares(cover), s => Assert.True(s.Item1 < 3 && s.Item2 is >= 3 and < 6, $"{s}"));
+        Assert.NotEqual(version, cover.Mesh.Version);
+        Assert.Equal(0, cover.Mesh.Indices.Length % (16 * 6));
+
+        // The same view again changes nothing; a revealed square inside it is still left out.
+        version = cover.Mesh.Version;
+        Assert.False(cover.See(Box(-4.9f, -2.6f, 0.1f, 1.2f)));
+        Assert.Equal(version, cover.Mesh.Version);
+        Reveal(mask, 6, 20, 30, 42);
+        cover.Update(mask, 30, 42);
+        Assert.Equal([(1, 4)], LeftOut(cover));
+        Assert.Equal(8, DrawnSquares(cover).Count);
+        Assert.DoesNotContain((1, 4), DrawnSquares(cover));
+
+        // A view that does not reach down to the plane draws none of it; a view past every edge, or none, all.
+        cover.See(Box(-4.9f, -2.6f, 0.1f, 1.2f, top: 3f, bottom: 1f));
+        Assert.Empty(DrawnSquares(cover));
+        cover.See(Box(-50f, 50f, -50f, 50f));
+        Assert.Equal((0, 8, 0, 8), cover.Seen);
+        Assert.Equal(63, DrawnSquares(cover).Count);
+        cover.See(Box(-4.9f, -2.6f, 0.1f, 1.2f));
+        cover.See([]);
+        Assert.Equal(63, DrawnSquares(cover).Count);
+        Assert.Equal(126, Drawn(cover.Mesh));
+    }
+
     [Fact]
     public void A_plane_that_is_not_flat_and_even_is_drawn_as_it_is()
     {

@@ -1399,6 +1399,42 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
     }
 
     [Fact]
+    public void A_mesh_rebuilt_every_frame_draws_its_triangles_as_set_again_also_when_changed_in_place()
+    {
+        using var host = Open(640, 360);
+        var (camera, smoke) = BuildDiorama();
+        smoke.Owner.SetActive(false);
+        var crate = RenderWorld.Current.Renderers.OfType<MeshRenderer>().First(r => r.Owner.Name == "Crate");
+        crate.Material = new Material("lit") { Colour = Colour.Red, Name = "Red" };
+        var builder = new MeshBuilder();
+        Primitives.Box(builder, new Vector3(2f, 2f, 2f));
+        var mesh = builder.ToMesh("Crate, changing");
+        mesh.IsDynamic = true;
+        crate.Mesh = mesh;
+        var face = camera.WorldToScreenPoint(new Vector3(-1.5f, 1f, -1f));
+        bool Red()
+        {
+            host.Frame(1f / 30f);
+            var pixel = host.Capture().GetPixel((int)face.X, (int)face.Y);
+            return pixel.R > 0.3f && pixel.G < 0.15f && pixel.B < 0.15f;
+        }
+        Assert.True(Red(), "the crate as built");
+
+        // Every triangle left out where it stands, the list as long as before: the crate is gone.
+        var indices = mesh.Indices;
+        Array.Fill(indices, 0);
+        mesh.Indices = indices;
+        Assert.False(Red(), "the crate with its triangles left out in place");
+
+        // Its vertices set again alone, the triangles stay as they were last set; set again, the crate is back.
+        mesh.Vertices = [.. mesh.Vertices];
+        Assert.False(Red(), "the crate with new vertices and its triangles still left out");
+        mesh.Indices = builder.ToMesh("Crate, again").Indices;
+        Assert.True(Red(), "the crate with its triangles back");
+        Assert.Equal("", host.TakeDeviceError());
+    }
+
+    [Fact]
     public void A_material_drawn_without_a_texture_shows_one_given_it_later_and_small_meshes_draw_lighter_and_distant_forms()
     {
         // Large enough that the crate spans more pixels than a mesh drawn in its lighter form whatever the level.

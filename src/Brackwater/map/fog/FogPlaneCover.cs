@@ -4,7 +4,9 @@ namespace Brackwater;
 /// The fog's plane drawn only where some fog may show. The plane is cut into squares of a few mask texels, and a
 /// square under which the mask is wholly revealed, where the mist's shader gives nothing but clear pixels, is drawn
 /// as nothing. A renderer on the processor shades every pixel a triangle covers, so a map sailed over would otherwise
-/// pay for its whole fog. A plane that is not flat, or whose picture does not run evenly across it, is drawn as it is.
+/// pay for its whole fog. Told what a camera sees of it, the plane is drawn only there: the map's camera sees a small
+/// part of the whole sea, and a renderer on the processor sets up every triangle it is given on the thread that
+/// draws, seen or not. A plane that is not flat, or whose picture does not run evenly across it, is drawn as it is.
 /// </summary>
 internal sealed class FogPlaneCover
 {
@@ -17,9 +19,25 @@ internal sealed class FogPlaneCover
 
     private readonly TexelBox[] mBoxes = [];
     private readonly bool[] mClear = [];
-    private readonly int[] mIndices = [];
     private readonly int mWidth;
     private readonly int mHeight;
+
+    // The plane's extent in its own space, and its height there.
+    private readonly Vector2 mMin,
+        mMax;
+    private readonly float mY;
+
+    // The squares drawn: columns from the first up to the second, rows likewise; all of them until a view is told.
+    private int mColumn0,
+        mColumn1,
+        mRow0,
+        mRow1;
+
+    // Triangle lists by length, a whole number of runs of squares each, reused as the view and the mask change: the
+    // drawn squares take the front of one, and the rest of it is left as triangles of no size.
+    private const int cListRun = 16;
+    private const int cMostLists = 32;
+    private readonly Dictionary<int, int[]> mLists = [];
 
     /// <summary>The mesh to draw the plane with: the plane itself when it cannot be cut.</summary>
     public Mesh Mesh { get; }
@@ -38,7 +56,12 @@ internal sealed class FogPlaneCover
             return;
         Columns = maskWidth / SquareTexels;
         Rows = maskHeight / SquareTexels;
+        mColumn1 = Columns;
+        mRow1 = Rows;
+        mMin = min;
+        mMax = max;
         float y = plane.Vertices[0].Y;
+        mY = y;
         var vertices = new Vector3[(Columns + 1) * (Rows + 1)];
         var uvs = new Vector2[vertices.Length];
         for (int r = 0; r <= Rows; r++)
@@ -54,14 +77,12 @@ internal sealed class FogPlaneCover
         }
         var normals = new Vector3[vertices.Length];
         Array.Fill(normals, Vector3.UnitY);
-        mIndices = new int[Columns * Rows * 6];
         mBoxes = new TexelBox[Columns * Rows];
         mClear = new bool[Columns * Rows];
         for (int r = 0; r < Rows; r++)
         for (int c = 0; c < Columns; c++)
         {
             int square = r * Columns + c;
-            WriteSquare(square, shown: true);
             float u0 = c / (float)Columns,
                 u1 = (c + 1) / (float)Columns;
             float v0 = r / (float)Rows,
@@ -78,10 +99,10 @@ internal sealed class FogPlaneCover
             Vertices = vertices,
             Normals = normals,
             Uvs = uvs,
-            Indices = mIndices,
             // Its squares come and go as the ship sails.
             IsDynamic = true,
         };
+        WriteTriangles();
     }
 
     /// <summary>
@@ -103,39 +124,119 @@ internal sealed class FogPlaneCover
             if (clear == mClear[square])
                 continue;
             mClear[square] = clear;
-            WriteSquare(square, shown: !clear);
             changed = true;
         }
-        // The same list, changed in place: the mesh goes up to the device again.
         if (changed)
-            Mesh.Indices = mIndices;
+            WriteTriangles();
+    }
+
+    /// <summary>
+    /// Draws only the squares a camera sees, given the eight corners of its view's box in the plane's own space (near
+    /// then far, each bottom left, bottom right, top left, top right), or the whole plane for none; true when that
+    /// changed what is drawn. A square of margin is kept each way.
+    /// </summary>
+    public bool See(ReadOnlySpan<Vector3> corners)
+    {
+        if (Columns == 0)
+            return false;
+        var (c0, c1, r0, r1) = corners.Length == 8 ? SquaresUnder(corners) : (0, Columns, 0, Rows);
+        return SeeSquares(c0, c1, r0, r1);
+    }
+
+    /// <summary>Draws only the squares from column <paramref name="c0"/> up to <paramref name="c1"/>, rows likewise.</summary>
+    public bool SeeSquares(int c0, int c1, int r0, int r1)
+    {
+        c0 = Math.Clamp(c0, 0, Columns);
+        c1 = Math.Clamp(c1, c0, Columns);
+        r0 = Math.Clamp(r0, 0, Rows);
+        r1 = Math.Clamp(r1, r0, Rows);
+        if ((c0, c1, r0, r1) == (mColumn0, mColumn1, mRow0, mRow1))
+            return false;
+        (mColumn0, mColumn1, mRow0, mRow1) = (c0, c1, r0, r1);
+        WriteTriangles();
+        return true;
+    }
+
+    /// <summary>The squares drawn now: columns from the first up to the second, rows likewise.</summary>
+    public (int Column0, int Column1, int Row0, int Row1) Seen => (mColumn0, mColumn1, mRow0, mRow1);
+
+    // Where the view's box meets the plane: the points where its twelve edges cross the plane's height bound it.
+    private (int, int, int, int) SquaresUnder(ReadOnlySpan<Vector3> corners)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        bool any = false;
+        for (int a = 0; a < 8; a++)
+        for (int bit = 1; bit < 8; bit <<= 1)
+        {
+            int b = a | bit;
+            if (b == a)
+                continue;
+            var p = corners[a];
+            var q = corners[b];
+            float dp = p.Y - mY,
+                dq = q.Y - mY;
+            if ((dp > 0f && dq > 0f) || (dp < 0f && dq < 0f))
+                continue;
+            float t = dp == dq ? 0f : dp / (dp - dq);
+            var at = p + (q - p) * t;
+            min = Vector2.Min(min, new Vector2(at.X, at.Z));
+            max = Vector2.Max(max, new Vector2(at.X, at.Z));
+            any = true;
+        }
+        if (!any || !float.IsFinite(min.X + min.Y + max.X + max.Y))
+            return any ? (0, Columns, 0, Rows) : (0, 0, 0, 0);
+        var size = mMax - mMin;
+        float Column(float x) => (x - mMin.X) / size.X * Columns;
+        float Row(float z) => (z - mMin.Y) / size.Y * Rows;
+        return (
+            (int)MathF.Floor(Math.Max(-1f, Column(min.X))) - 1,
+            (int)MathF.Ceiling(Math.Min(Columns + 1f, Column(max.X))) + 1,
+            (int)MathF.Floor(Math.Max(-1f, Row(min.Y))) - 1,
+            (int)MathF.Ceiling(Math.Min(Rows + 1f, Row(max.Y))) + 1
+        );
     }
 
     /// <summary>Whether the square at <paramref name="column"/> and <paramref name="row"/> is drawn as nothing.</summary>
     public bool IsLeftOut(int column, int row) => mClear[row * Columns + column];
 
-    // A square left out keeps its place in the list as two triangles of no size, which the renderer passes over.
-    private void WriteSquare(int square, bool shown)
+    // The squares seen and not wholly revealed, row by row, into a list of a whole number of runs of squares.
+    private void WriteTriangles()
     {
-        int r = square / Columns,
-            c = square % Columns;
-        int a = r * (Columns + 1) + c;
-        int b = a + 1,
-            d = a + Columns + 1,
-            e = d + 1;
-        var at = mIndices.AsSpan(square * 6, 6);
-        if (!shown)
+        int shown = 0;
+        for (int r = mRow0; r < mRow1; r++)
+        for (int c = mColumn0; c < mColumn1; c++)
+            if (!mClear[r * Columns + c])
+                shown++;
+        int length = (shown + cListRun - 1) / cListRun * cListRun * 6;
+        if (!mLists.TryGetValue(length, out var list))
         {
-            at.Fill(a);
-            return;
+            if (mLists.Count >= cMostLists)
+                mLists.Clear();
+            mLists[length] = list = new int[length];
         }
-        // Wound as a plane's own squares are.
-        at[0] = a;
-        at[1] = b;
-        at[2] = e;
-        at[3] = a;
-        at[4] = e;
-        at[5] = d;
+        int at = 0;
+        for (int r = mRow0; r < mRow1; r++)
+        for (int c = mColumn0; c < mColumn1; c++)
+        {
+            if (mClear[r * Columns + c])
+                continue;
+            int a = r * (Columns + 1) + c;
+            int b = a + 1,
+                d = a + Columns + 1,
+                e = d + 1;
+            // Wound as a plane's own squares are.
+            list[at] = a;
+            list[at + 1] = b;
+            list[at + 2] = e;
+            list[at + 3] = a;
+            list[at + 4] = e;
+            list[at + 5] = d;
+            at += 6;
+        }
+        list.AsSpan(at).Clear();
+        // Set again, changed in place or not: the mesh goes up to the device again.
+        Mesh.Indices = list;
     }
 
     private bool Revealed(ReadOnlySpan<byte> mask, TexelBox box)

@@ -153,6 +153,7 @@ public class QVFogOfWar : QVEntity
         {
             mCover = new FogPlaneCover(PlaneRenderer.Mesh, TextureWidth, TextureHeight);
             PlaneRenderer.Mesh = mCover.Mesh;
+            PlaneRenderer.WillRender += OnPlaneWillRender;
         }
         MarkAllDirty();
         Upload();
@@ -494,6 +495,47 @@ public class QVFogOfWar : QVEntity
     {
         if (mCover is not null)
             Destroy(mCover.Mesh);
+        if (PlaneRenderer.Exists())
+            PlaneRenderer.WillRender -= OnPlaneWillRender;
+    }
+
+    // The frame a camera last told the plane what it sees: a second camera drawing it in that frame adds its view.
+    private int mSeenFrame = -1;
+
+    /// <summary>Tells the plane's cover what of it the camera about to draw it sees, so that only that is drawn.</summary>
+    private void OnPlaneWillRender(Renderer renderer, Camera camera)
+    {
+        var cover = mCover;
+        if (cover is null || !PlaneRenderer.Exists())
+            return;
+        var before = cover.Seen;
+        if (!Matrix4x4.Invert(camera.ViewProjectionMatrix, out var inverse))
+            cover.See([]);
+        else
+        {
+            // The corners of the view's box, from its clip space back into the plane's own.
+            Span<Vector3> corners = stackalloc Vector3[8];
+            var toPlane = PlaneRenderer.Transform.WorldToLocal;
+            for (int i = 0; i < 8; i++)
+            {
+                var clip = new Vector4((i & 1) == 0 ? -1f : 1f, (i & 2) == 0 ? -1f : 1f, (i & 4) == 0 ? -1f : 1f, 1f);
+                var p = MatrixMaths.Transform(clip, inverse);
+                var world = new Vector3(p.X, p.Y, p.Z) / (MathF.Abs(p.W) < 1e-20f ? 1e-20f : p.W);
+                corners[i] = MatrixMaths.Transform(world, toPlane);
+            }
+            cover.See(corners);
+        }
+        if (mSeenFrame == Clock.Frame)
+        {
+            var now = cover.Seen;
+            cover.SeeSquares(
+                Math.Min(before.Column0, now.Column0),
+                Math.Max(before.Column1, now.Column1),
+                Math.Min(before.Row0, now.Row0),
+                Math.Max(before.Row1, now.Row1)
+            );
+        }
+        mSeenFrame = Clock.Frame;
     }
 
     [QVDevCommand("Fog of War - Reset")]

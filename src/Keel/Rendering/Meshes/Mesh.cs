@@ -23,6 +23,14 @@ public sealed class Mesh : Asset
     public int Version { get; private set; } = 1;
 
     /// <summary>
+    /// Bumped only when <see cref="Indices"/> is set, in place or anew, and <see cref="VertexVersion"/> only when a
+    /// stream of the vertices is: a mesh marked dynamic keeps on the device what was not set again.
+    /// </summary>
+    internal int IndexVersion { get; private set; } = 1;
+
+    internal int VertexVersion { get; private set; } = 1;
+
+    /// <summary>
     /// The same shape cut more coarsely, drawn in this mesh's place at a quality level that asks for lighter meshes;
     /// unset when there is none.
     /// </summary>
@@ -89,7 +97,12 @@ public sealed class Mesh : Asset
     public int[] Indices
     {
         get => mIndices;
-        set => Set(ref mIndices, value);
+        set
+        {
+            mIndices = value;
+            Version++;
+            IndexVersion++;
+        }
     }
 
     public Bounds Bounds => mBounds;
@@ -103,6 +116,7 @@ public sealed class Mesh : Asset
     public void RecalculateBounds()
     {
         Version++;
+        VertexVersion++;
         if (mVertices.Length == 0)
         {
             mBounds = default;
@@ -143,5 +157,6 @@ public sealed class Mesh : Asset
     {
         field = value;
         Version++;
+        VertexVersion++;
     }
 }
