@@ -4,7 +4,43 @@
 // fading in or out) and, with CLEAR as well, _ClearMin0/_ClearMax0 and _ClearMin1/_ClearMax1: two boxes in the world
 // that the faded thing lets the eye through to, each as far as its top corner's w says; elsewhere it stays solid.
 // UNTEXTURED (a material with no picture): the colours alone, with no texture coordinates handed on and no read.
+// VERTEX_LIGHT, for a thing a few dozen pixels across on the screen (a sailor, a gun, a block on the far ship): the
+// light is worked out at its corners and spread over its faces, with one look-up of the shadow map. A renderer on the
+// processor shades every pixel of such small faces in blocks of several, most of them off the faces, so the lighting
+// per pixel cost it far more than the pixels seen, where its few corners cost little; and at that size a highlight or
+// a shadow's edge spreads over a face no one could tell from one worked out per pixel. Seen from its back, a small
+// two-sided thing is lit as from its front.
+#small-vertex-light
 #include "common.glsl"
+#ifdef VERTEX_LIGHT
+#undef SOFT_SHADOWS
+#endif
+#include "shadows.glsl"
+uniform float Glossiness;
+uniform float Rim;
+uniform float Translucency;
+
+// The light on a point of the surface with normal n: what its colour is lit by, and the highlight and rim over it.
+void litTerms(vec3 world, vec3 n, out vec3 light, out vec3 added)
+{
+    vec3 toLight = -u_SunDir;
+    float ndl = dot(n, toLight);
+    // Wrapped light keeps the shadowed side of painted wood from going flat.
+    float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0) + Translucency * clamp(-ndl, 0.0, 1.0);
+    float lit = shadowFactor(world, n, ndl);
+    vec3 toEye = normalize(u_CameraPos - world);
+    vec3 halfway = normalize(toLight + toEye);
+    float gloss = max(Glossiness, 0.0);
+    float spec = gloss > 0.0 ? pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.6 : 0.0;
+    float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * Rim;
+    light = ambientLight(n) + u_SunColour * diffuse * lit + pointLights(world, n);
+    // Under a grey dusk or by night the hour's light alone leaves painted hulls and crew all but black against the
+    // sea. The light on them is raised towards that of a dull day, never past it, so that they stay readable while
+    // the sea and the sky keep the hour's mood.
+    float key = dot(u_AmbientSky + u_SunColour * 0.6, vec3(0.3, 0.59, 0.11));
+    light *= clamp(0.95 / max(key, 0.05), 1.0, 1.6);
+    added = u_SunColour * spec * lit + rim * u_AmbientSky;
+}
 
 #stage vertex
 in vec3 a_Position;
@@ -17,7 +53,13 @@ in vec4 a_Model2;
 in vec4 a_Model3;
 uniform vec4 MainTexture_ST;
 out vec3 v_World;
+#ifdef VERTEX_LIGHT
+out vec3 v_Light;
+out vec3 v_Added;
+out float v_Fog;
+#else
 out vec3 v_Normal;
+#endif
 #ifndef UNTEXTURED
 out vec2 v_Uv;
 #endif
@@ -28,7 +70,12 @@ void main()
     mat4 model = mat4(a_Model0, a_Model1, a_Model2, a_Model3);
     vec4 world = model * vec4(a_Position, 1.0);
     v_World = world.xyz;
+#ifdef VERTEX_LIGHT
+    litTerms(world.xyz, normalize(mat3(model) * a_Normal), v_Light, v_Added);
+    v_Fog = fogAmount(world.xyz);
+#else
     v_Normal = mat3(model) * a_Normal;
+#endif
 #ifndef UNTEXTURED
     v_Uv = a_Uv * MainTexture_ST.xy + MainTexture_ST.zw;
 #endif
@@ -37,19 +84,21 @@ void main()
 }
 
 #stage fragment
-#include "shadows.glsl"
 in vec3 v_World;
+#ifdef VERTEX_LIGHT
+in vec3 v_Light;
+in vec3 v_Added;
+in float v_Fog;
+#else
 in vec3 v_Normal;
+#endif
 #ifndef UNTEXTURED
 in vec2 v_Uv;
 uniform sampler2D MainTexture;
 #endif
 in vec4 v_Colour;
 uniform vec4 Colour;
-uniform float Glossiness;
 uniform float Cutoff;
-uniform float Rim;
-uniform float Translucency;
 #ifdef FADE
 uniform float _Opacity;
 #endif
@@ -99,25 +148,14 @@ void main()
     if (base.a < Cutoff)
         discard;
 #endif
+#ifdef VERTEX_LIGHT
+    f_Colour = vec4(mix(base.rgb * v_Light + v_Added, u_FogColour, v_Fog), base.a);
+#else
     vec3 n = normalize(v_Normal);
     if (!gl_FrontFacing)
         n = -n;
-    vec3 toLight = -u_SunDir;
-    float ndl = dot(n, toLight);
-    // Wrapped light keeps the shadowed side of painted wood from going flat.
-    float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0) + Translucency * clamp(-ndl, 0.0, 1.0);
-    float lit = shadowFactor(v_World, n, ndl);
-    vec3 toEye = normalize(u_CameraPos - v_World);
-    vec3 halfway = normalize(toLight + toEye);
-    float gloss = max(Glossiness, 0.0);
-    float spec = gloss > 0.0 ? pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.6 : 0.0;
-    float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * Rim;
-    vec3 light = ambientLight(n) + u_SunColour * diffuse * lit + pointLights(v_World, n);
-    // Under a grey dusk or by night the hour's light alone leaves painted hulls and crew all but black against the
-    // sea. The light on them is raised towards that of a dull day, never past it, so that they stay readable while
-    // the sea and the sky keep the hour's mood.
-    float key = dot(u_AmbientSky + u_SunColour * 0.6, vec3(0.3, 0.59, 0.11));
-    light *= clamp(0.95 / max(key, 0.05), 1.0, 1.6);
-    vec3 colour = base.rgb * light + u_SunColour * spec * lit + rim * u_AmbientSky;
-    f_Colour = vec4(applyFog(colour, v_World), base.a);
+    vec3 light, added;
+    litTerms(v_World, n, light, added);
+    f_Colour = vec4(applyFog(base.rgb * light + added, v_World), base.a);
+#endif
 }

@@ -26,6 +26,9 @@ internal sealed class GlProgram : IDisposable
     /// <summary>Whether what the program draws has no outline to smooth.</summary>
     public bool SoftOutline { get; private init; }
 
+    /// <summary>Whether the program's shader has a form lighting small things at their corners, and this is not it.</summary>
+    public bool SmallVertexLight { get; private init; }
+
     /// <summary>The frame and camera pass whose shared uniforms were last set on this program.</summary>
     public long PassStamp = -1;
 
@@ -125,6 +128,7 @@ internal sealed class GlProgram : IDisposable
                 : keywords.Contains(QualitySettings.LowDetailKeyword) ? source.LowDetailResolution
                 : source.FullDetailResolution,
             SoftOutline = source.SoftOutline,
+            SmallVertexLight = source.SmallVertexLight && !keywords.Contains(ShaderSource.VertexLightKeyword),
         };
     }
 

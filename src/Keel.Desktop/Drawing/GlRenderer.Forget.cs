@@ -17,7 +17,7 @@ internal sealed unsafe partial class GlRenderer
     private int mCollectFrame;
     private int mShadowFrame;
 
-    private readonly List<(Material, Mesh, Mesh?, bool, MaterialPropertyBlock?)> mStaleGroups = [];
+    private readonly List<(Material, Mesh, Mesh?, bool, MaterialPropertyBlock?, bool)> mStaleGroups = [];
     private readonly List<(Mesh, bool)> mStaleCasters = [];
     private readonly List<(UiDrawList, int)> mStaleUi = [];
 

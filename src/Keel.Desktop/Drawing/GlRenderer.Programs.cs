@@ -34,6 +34,37 @@ unsafe partial class GlRenderer
         return program;
     }
 
+    /// <summary>
+    /// The program a material is drawn with on a thing small on the screen: its shader's form that lights it at its
+    /// corners, where the shader has one, and otherwise the material's own program.
+    /// </summary>
+    private GlProgram? SmallProgramFor(Material material)
+    {
+        var full = ProgramFor(material);
+        if (full is not { SmallVertexLight: true })
+            return full;
+        bool lowDetail = mWorld.Quality.LowDetailShaders;
+        int globals = mWorld.Globals.KeywordVersion;
+        bool untextured = Untextured(material);
+        bool shadowless = !mWorld.Quality.Current.Shadows;
+        bool soft = SoftShadowLookups;
+        var cached = mSmallPrograms.GetOrCreateValue(material);
+        if (cached.IsFor(material, globals, lowDetail, untextured, shadowless, soft))
+            return Touched(cached.Program);
+        var program = DrawProgram(
+            material.Shader,
+            material.Keywords,
+            material.Blend,
+            lowDetail,
+            untextured,
+            shadowless,
+            soft,
+            vertexLight: true
+        );
+        cached.Set(material, globals, lowDetail, program, untextured, shadowless, soft);
+        return program;
+    }
+
     /// <summary>Whether the shadow map is looked up for a soft edge: the level allows it and the sun asks for it.</summary>
     private bool SoftShadowLookups =>
         mWorld.Quality.Current is { Shadows: true, SoftShadows: true }
@@ -51,10 +82,13 @@ unsafe partial class GlRenderer
         bool lowDetail,
         bool untextured,
         bool shadowless,
-        bool softShadows = false
+        bool softShadows = false,
+        bool vertexLight = false
     )
     {
         var keywords = KeywordsOf(own, blend, lowDetail);
+        if (vertexLight && !keywords.Contains(ShaderSource.VertexLightKeyword))
+            keywords.Add(ShaderSource.VertexLightKeyword);
         if (untextured && !keywords.Contains(Material.UntexturedKeyword))
             keywords.Add(Material.UntexturedKeyword);
         if (shadowless && !keywords.Contains(QualitySettings.NoShadowMapKeyword))

@@ -22,6 +22,9 @@ internal sealed unsafe partial class GlRenderer
         public bool Used;
         public bool ReceiveShadows = true;
 
+        /// <summary>Drawn small on the screen and lit at its corners, where its material's shader can be.</summary>
+        public bool CornerLit;
+
         /// <summary>
         /// Already drawn this pass with other groups of its material: shaded apart together, or in one call.
         /// </summary>
@@ -39,7 +42,8 @@ internal sealed unsafe partial class GlRenderer
 
     private readonly record struct Transparent(Renderer Renderer, Material Material, float Distance, int Order);
 
-    private readonly Dictionary<(Material, Mesh, Mesh?, bool, MaterialPropertyBlock?), InstanceGroup> mGroups = [];
+    private readonly Dictionary<(Material, Mesh, Mesh?, bool, MaterialPropertyBlock?, bool), InstanceGroup> mGroups =
+    [];
     private readonly List<InstanceGroup> mGroupOrder = [];
     private readonly List<InstanceGroup> mApartGroups = [];
     private readonly List<Transparent> mTransparent = [];
@@ -83,6 +87,10 @@ internal sealed unsafe partial class GlRenderer
         float minPixels = (1f - Mathx.Clamp01(mWorld.Quality.Current.Detail)) * 6f;
         bool lighter = mWorld.Quality.Current.LighterMeshes;
         mLighterMeshes = lighter;
+        // Small things are lit at their corners at a level that draws the shadow map, where the lighting of each of
+        // their pixels, a shadow look-up in it, is dear and the device's threads bound the frame. The lowest level
+        // looks up no shadow, and there the drawing thread's own work on each corner is what bounds it.
+        bool cornerLight = mWorld.Quality.Current.Shadows && camera.OverrideShader.Length == 0;
         float pixelsPerUnit = camera.Orthographic
             ? camera.PixelRect.Height / (2f * MathF.Max(1e-3f, camera.OrthographicSize))
             : camera.PixelRect.Height / (2f * MathF.Tan(camera.FieldOfView * Mathx.Deg2Rad * 0.5f));
@@ -138,6 +146,7 @@ internal sealed unsafe partial class GlRenderer
             float across = PixelsAcross(bounds, camera.Orthographic, pixelsPerUnit);
             bool small = lighter || across < LighterBelowPixels;
             bool distant = across < DistantBelowPixels;
+            bool cornerLit = cornerLight && across < LighterBelowPixels;
             switch (r)
             {
                 case MeshRenderer mr when mr.Mesh.Exists():
@@ -145,12 +154,12 @@ internal sealed unsafe partial class GlRenderer
                         distant && mr.Mesh.Distant.Exists() ? mr.Mesh.Distant
                         : small && mr.Mesh.Lighter.Exists() ? mr.Mesh.Lighter
                         : mr.Mesh;
-                    Queue(r, mesh, mr.Transform.LocalToWorld, MaterialOf(r, mFallbackLit), bounds);
+                    Queue(r, mesh, mr.Transform.LocalToWorld, MaterialOf(r, mFallbackLit), bounds, cornerLit);
                     break;
                 case SkinnedMeshRenderer sr:
                     var baked = sr.Baked(small, distant);
                     if (baked.Exists())
-                        Queue(r, baked, Matrix4x4.Identity, MaterialOf(r, mFallbackLit), bounds);
+                        Queue(r, baked, Matrix4x4.Identity, MaterialOf(r, mFallbackLit), bounds, cornerLit);
                     break;
                 case ParticleSystem ps when ps.ParticleCount > 0:
                     AddTransparent(r, MaterialOf(r, mFallbackParticle), bounds);
@@ -171,8 +180,8 @@ internal sealed unsafe partial class GlRenderer
     }
 
     /// <summary>
-    /// Brings the groups of each material together where the nearest of them stands, front to back among themselves,
-    /// so that those a single call can draw follow one another.
+    /// Brings the groups of each material drawn at each size together where the nearest of them stands, front to back
+    /// among themselves, so that those a single call can draw follow one another.
     /// </summary>
     private void GatherByMaterial()
     {
@@ -180,10 +189,11 @@ internal sealed unsafe partial class GlRenderer
         for (int i = 0; i < count; i++)
         {
             var material = mGroupOrder[i].Material;
+            bool cornerLit = mGroupOrder[i].CornerLit;
             int first = i;
             for (int j = 0; j < i; j++)
             {
-                if (ReferenceEquals(mGroupOrder[j].Material, material))
+                if (ReferenceEquals(mGroupOrder[j].Material, material) && mGroupOrder[j].CornerLit == cornerLit)
                 {
                     first = j;
                     break;
@@ -257,7 +267,7 @@ internal sealed unsafe partial class GlRenderer
 
     private static Material MaterialOf(Renderer r, Material fallback) => r.Material.Exists() ? r.Material : fallback;
 
-    private void Queue(Renderer r, Mesh mesh, Matrix4x4 world, Material material, Bounds bounds)
+    private void Queue(Renderer r, Mesh mesh, Matrix4x4 world, Material material, Bounds bounds, bool cornerLit)
     {
         if (material.IsTransparent)
         {
@@ -268,7 +278,7 @@ internal sealed unsafe partial class GlRenderer
         var shadingMesh = r is MeshRenderer mr && mr.ShadingMesh.Exists() ? mr.ShadingMesh : null;
         if (mLighterMeshes && shadingMesh is not null && shadingMesh.Lighter.Exists())
             shadingMesh = shadingMesh.Lighter;
-        var groupKey = (material, mesh, shadingMesh, r.ReceiveShadows, properties);
+        var groupKey = (material, mesh, shadingMesh, r.ReceiveShadows, properties, cornerLit);
         if (!mGroups.TryGetValue(groupKey, out var group))
         {
             group = new InstanceGroup
@@ -278,6 +288,7 @@ internal sealed unsafe partial class GlRenderer
                 Material = material,
                 Properties = properties,
                 ReceiveShadows = r.ReceiveShadows,
+                CornerLit = cornerLit,
             };
             mGroups[groupKey] = group;
         }
@@ -320,7 +331,9 @@ internal sealed unsafe partial class GlRenderer
                 ShadeForNextFrame();
             }
             var program =
-                replacement.Length == 0 ? ProgramFor(group.Material) : ReplacementFor(group.Material, replacement);
+                replacement.Length > 0 ? ReplacementFor(group.Material, replacement)
+                : group.CornerLit ? SmallProgramFor(group.Material)
+                : ProgramFor(group.Material);
             if (program is null)
                 continue;
             if (program.ShadeScale < 1f && replacement.Length == 0)
@@ -353,7 +366,7 @@ internal sealed unsafe partial class GlRenderer
         // Groups that were not used for a while are dropped so destroyed meshes and materials are let go.
         if (mGroups.Count > 4 * Math.Max(64, mGroupOrder.Count))
         {
-            var stale = new List<(Material, Mesh, Mesh?, bool, MaterialPropertyBlock?)>();
+            var stale = new List<(Material, Mesh, Mesh?, bool, MaterialPropertyBlock?, bool)>();
             foreach (var (key, g) in mGroups)
             {
                 if (!g.Used)
@@ -385,6 +398,7 @@ internal sealed unsafe partial class GlRenderer
             if (
                 !ReferenceEquals(g.Material, group.Material)
                 || g.ReceiveShadows != group.ReceiveShadows
+                || g.CornerLit != group.CornerLit
                 || !CanShare(g)
             )
                 break;

@@ -125,10 +125,19 @@ internal sealed unsafe partial class GlRenderer
         if (program is null)
             return 0;
         var resample = program.ShadeScale < 1f ? ResampleProgramFor(material) : null;
-        if (!FirstWarm(program, material, resample is null ? WarmPath.Mesh : WarmPath.Apart))
-            return 0;
         var look = new WarmLook(program, resample, material, material.Blend, renderer.OrNull()?.PropertyBlock);
-        return WarmShaded(look, target, picture);
+        int draws = FirstWarm(program, material, resample is null ? WarmPath.Mesh : WarmPath.Apart)
+            ? WarmShaded(look, target, picture)
+            : 0;
+        // The same mesh drawn small on the screen is lit at its corners, by a program of its own.
+        if (
+            resample is null
+            && program.SmallVertexLight
+            && SmallProgramFor(material) is { } small
+            && FirstWarm(small, material, WarmPath.Mesh)
+        )
+            draws += WarmShaded(look with { Program = small }, target, picture);
+        return draws;
     }
 
     /// <summary>A material a component will make, drawn as that material will be without making it.</summary>
@@ -153,9 +162,27 @@ internal sealed unsafe partial class GlRenderer
             return 0;
         var resample = program.ShadeScale < 1f ? ResampleProgram(source.Shader, keywords, variant.Blend) : null;
         var path = resample is null ? WarmPath.Mesh : WarmPath.Apart;
-        if (!mWarmedStates.Add((program, variant.Blend, source.DoubleSided, path, TextureKinds(program, source))))
-            return 0;
-        return WarmShaded(new WarmLook(program, resample, source, variant.Blend, null), target, picture);
+        int draws = mWarmedStates.Add((program, variant.Blend, source.DoubleSided, path, TextureKinds(program, source)))
+            ? WarmShaded(new WarmLook(program, resample, source, variant.Blend, null), target, picture)
+            : 0;
+        if (resample is not null || !program.SmallVertexLight)
+            return draws;
+        var small = DrawProgram(
+            source.Shader,
+            keywords,
+            variant.Blend,
+            lowDetail,
+            Untextured(source),
+            shadowless,
+            SoftShadowLookups,
+            vertexLight: true
+        );
+        if (
+            small is null
+            || !mWarmedStates.Add((small, variant.Blend, source.DoubleSided, path, TextureKinds(small, source)))
+        )
+            return draws;
+        return draws + WarmShaded(new WarmLook(small, null, source, variant.Blend, null), target, picture);
     }
 
     /// <summary>

@@ -27,6 +27,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
     // dropped all the time (a renderer's own copy, a battle's sea), and a cache that held them would keep every one.
     private readonly ConditionalWeakTable<Material, MaterialProgram> mMaterialPrograms = [];
     private readonly ConditionalWeakTable<Material, MaterialProgram> mResamplePrograms = [];
+    private readonly ConditionalWeakTable<Material, MaterialProgram> mSmallPrograms = [];
     private readonly Material mFallbackLit = new("lit") { Name = "Default" };
     private readonly Material mFallbackParticle = new("particle")
     {

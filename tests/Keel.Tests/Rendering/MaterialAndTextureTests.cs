@@ -161,6 +161,14 @@ public sealed class MaterialAndTextureTests : IDisposable
             ShaderSource.Load("main", [], _ => "#soft-outline 1" + stages, "s")
         );
         Assert.Contains("main.glsl:1", extra.Message.Replace('\\', '/'));
+        // And that it has a form lighting small things at their corners, said the same way.
+        Assert.False(mist.SmallVertexLight);
+        var small = ShaderSource.Load("main", [], _ => "#small-vertex-light" + stages, "s");
+        Assert.True(small.SmallVertexLight);
+        Assert.DoesNotContain("small-vertex", small.Vertex + small.Fragment);
+        Assert.Throws<ShaderException>(() =>
+            ShaderSource.Load("main", [], _ => "#small-vertex-light on" + stages, "s")
+        );
     }
 
     [Fact]

@@ -508,6 +508,86 @@ public sealed class SoftwareDrawingTests(DisplayFixture display) : IClassFixture
         }
     }
 
+    [Fact]
+    public void A_thing_small_on_the_screen_is_lit_at_its_corners_where_the_level_draws_shadows_and_is_warmed_so()
+    {
+        Assert.Equal("", mDisplay.Error);
+        // Red in its form lit at the corners, green in its own.
+        const string cornerLit = """
+            #small-vertex-light
+            #include "common.glsl"
+            #stage vertex
+            in vec3 a_Position;
+            in vec4 a_Model0;
+            in vec4 a_Model1;
+            in vec4 a_Model2;
+            in vec4 a_Model3;
+            void main()
+            {
+                gl_Position = u_ViewProj * (mat4(a_Model0, a_Model1, a_Model2, a_Model3) * vec4(a_Position, 1.0));
+            }
+            #stage fragment
+            out vec4 f_Colour;
+            void main()
+            {
+            #ifdef VERTEX_LIGHT
+                f_Colour = vec4(1.0, 0.0, 0.0, 1.0);
+            #else
+                f_Colour = vec4(0.0, 1.0, 0.0, 1.0);
+            #endif
+            }
+            """;
+        using (ShaderFolder.WithShipped("corner-lit", ("corner-lit.glsl", cornerLit)))
+        {
+            using var host = DisplayFixture.OpenWindow("Keel test", 320, 180);
+            var quality = RenderWorld.Current.Quality;
+            quality.Level = 2;
+            quality.RenderScale = 1f;
+            var camera = new SceneObject("Camera").AddComponent<Camera>();
+            camera.Orthographic = true;
+            camera.OrthographicSize = 3f;
+            camera.Clear = CameraClear.Colour;
+            camera.BackgroundColour = Colour.White;
+            camera.Transform.Position = new Vector3(0f, 0f, -10f);
+            var builder = new MeshBuilder();
+            Primitives.Plane(builder, new Vector2(1f, 1f));
+            var plane = builder.ToMesh("Plane");
+            var material = new Material("corner-lit");
+            Vector2 Square(Vector3 at, float size)
+            {
+                var r = new SceneObject("Square").AddComponent<MeshRenderer>();
+                r.Mesh = plane;
+                r.Material = material;
+                r.Transform.Position = at;
+                r.Transform.Rotation = Quaternion.Euler(-90f, 0f, 0f);
+                r.Transform.LocalScale = new Vector3(size, 1f, size);
+                var centre = camera.WorldToScreenPoint(at);
+                return new Vector2(centre.X, centre.Y);
+            }
+            // At 30 pixels a unit: one square about 120 pixels across, shown first, then one about 40.
+            var large = Square(new Vector3(2f, 0f, 0f), 4f);
+            host.Frame(1f / 60f);
+            var small = Square(new Vector3(-2f, 0f, 0f), 1.4f);
+            host.WarmUp(wholeFrame: false);
+            int warmed = host.ShaderProgramsBuilt;
+            var picture = CaptureAfterFrame(host);
+            Assert.Equal(warmed, host.ShaderProgramsBuilt);
+            var smallColour = picture.GetPixel((int)small.X, (int)small.Y);
+            var largeColour = picture.GetPixel((int)large.X, (int)large.Y);
+            Assert.True(smallColour.R > 0.9f && smallColour.G < 0.1f, $"the small square: {smallColour}");
+            Assert.True(largeColour.G > 0.9f && largeColour.R < 0.1f, $"the large square: {largeColour}");
+            // The lowest level draws no shadow map, and lights every thing at its pixels.
+            quality.Level = 0;
+            picture = CaptureAfterFrame(host);
+            smallColour = picture.GetPixel((int)small.X, (int)small.Y);
+            Assert.True(
+                smallColour.G > 0.9f && smallColour.R < 0.1f,
+                $"the small square at the lowest level: {smallColour}"
+            );
+            Assert.Equal("", host.TakeDeviceError());
+        }
+    }
+
     private static Texture2D CaptureAfterFrame(DesktopHost host)
     {
         host.Frame(1f / 60f);

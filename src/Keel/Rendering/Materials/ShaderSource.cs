@@ -11,7 +11,9 @@ namespace Keel.Rendering;
 /// line where the mistake is (<see cref="MapLog"/>). A line <c>#low-detail-resolution 0.5</c> lets the shader's
 /// low-detail form be shaded at that fraction of the picture's width and height (<see cref="LowDetailResolution"/>),
 /// a line <c>#full-detail-resolution 0.4</c> gives the fraction for its full form where that is shaded apart too
-/// (<see cref="FullDetailResolution"/>), and a line <c>#soft-outline</c> says that what it draws has no outline to smooth (<see cref="SoftOutline"/>).
+/// (<see cref="FullDetailResolution"/>), a line <c>#soft-outline</c> says that what it draws has no outline to smooth (<see cref="SoftOutline"/>),
+/// and a line <c>#small-vertex-light</c> that it has a <see cref="VertexLightKeyword"/> form for things small on the
+/// screen (<see cref="SmallVertexLight"/>).
 /// </summary>
 public sealed partial class ShaderSource
 {
@@ -47,6 +49,15 @@ public sealed partial class ShaderSource
     /// picture may get need not look for any where it lies.
     /// </summary>
     public bool SoftOutline { get; private set; }
+
+    /// <summary>
+    /// Whether the shader has a <see cref="VertexLightKeyword"/> form, in which the light is worked out at the
+    /// corners of the faces and spread over them, for things drawn only a few dozen pixels across.
+    /// </summary>
+    public bool SmallVertexLight { get; private set; }
+
+    /// <summary>Defined for the form of a shader that lights a small thing at its corners (<see cref="SmallVertexLight"/>).</summary>
+    public const string VertexLightKeyword = "VERTEX_LIGHT";
 
     /// <summary>
     /// Defined for the second pass of a shader shaded at a lower resolution: its fragment stage reads the colour
@@ -135,6 +146,15 @@ public sealed partial class ShaderSource
                     source.SoftOutline = true;
                     return;
                 }
+                if (trimmed.StartsWith(SmallVertexLightDirective, StringComparison.Ordinal))
+                {
+                    if (trimmed.Length > SmallVertexLightDirective.Length)
+                        throw new ShaderException(
+                            $"{source.mFiles[line.File]}:{line.Line}: {SmallVertexLightDirective} takes nothing after it"
+                        );
+                    source.SmallVertexLight = true;
+                    return;
+                }
                 target.Add(line);
             },
             depth: 0
@@ -149,6 +169,7 @@ public sealed partial class ShaderSource
     private const string LowDetailDirective = "#low-detail-resolution";
     private const string FullDetailDirective = "#full-detail-resolution";
     private const string SoftOutlineDirective = "#soft-outline";
+    private const string SmallVertexLightDirective = "#small-vertex-light";
 
     private static float ParseResolution(
         string directive,
