@@ -292,6 +292,30 @@ public sealed class SeaBattleGameTests : ShippedGameTests
             Assert.Empty(mErrors);
         });
 
+    /// <summary>
+    /// Once the battle's results are up nothing of it moves any more: the hold ends there and the garbage it kept is
+    /// collected under the results, where it stayed resident until the scene change that followed them.
+    /// </summary>
+    [Fact]
+    public void A_battles_results_end_its_hold_and_give_back_its_garbage() =>
+        InHeldWindowBattle(() =>
+        {
+            object? last = null;
+            for (int i = 0; i < 24 * 1024 * 1024 / 256; i++)
+                last = new byte[232];
+            GC.KeepAlive(last);
+            long heldHeap = GC.GetTotalMemory(false);
+            int collections = GC.CollectionCount(0);
+            Battle!.SetMainPlayerVictorious(eQVBattleDefeatReason.ShipSunk);
+            var box = QVUIManager.Instance!.MessageBox!;
+            Assert.True(mHost.RunUntil(() => box.IsOpen, 600), "the battle's results never came");
+            Assert.False(QVBattleCollectionHold.IsHolding, "the results came up under the hold");
+            Assert.True(GC.CollectionCount(0) > collections, "nothing was collected as the results came up");
+            long heap = GC.GetTotalMemory(false);
+            Assert.True(heldHeap - heap > 20L * 1024 * 1024, $"the heap went from {heldHeap} to {heap} bytes");
+            Assert.Empty(mErrors);
+        });
+
     // A battle entered from the menu as a window's game enters it, once its scene stands and the collector's hold has
     // outlasted the scene change's collection; the hold and the window are let go after, whatever the body found.
     private void InHeldWindowBattle(Action body)

@@ -14,6 +14,10 @@ namespace Brackwater;
 /// so keeps no more of it resident than the collector would between its young collections; a battle played
 /// through without a pause still plays without a collection.
 /// </para>
+/// <para>
+/// Once the battle's results are up nothing of it moves any more: the hold ends there, and its garbage is collected
+/// under the results, where it stayed resident until the scene change that followed.
+/// </para>
 /// </summary>
 public static class QVBattleCollectionHold
 {
@@ -119,6 +123,29 @@ public static class QVBattleCollectionHold
         {
             // The collector cannot set that much aside here; the battle plays with collections.
         }
+    }
+
+    /// <summary>
+    /// The battle's results are shown: the hold ends for the rest of the battle's scene, its garbage collected at once
+    /// where there is more than <see cref="PausedGarbageBytes"/> of it.
+    /// </summary>
+    public static void BattleOver()
+    {
+        if (!sWanted || !IsHolding)
+            return;
+        long made = GC.GetTotalAllocatedBytes() - sAllocatedAtStart;
+        End();
+        if (made < PausedGarbageBytes)
+            return;
+        var pausedBefore = GC.GetTotalPauseDuration();
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        var collecting = GC.GetTotalPauseDuration() - pausedBefore;
+        Log.Info(
+            string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"The battle is over and its garbage is collected: {made / 1048576.0:0.0} MB made under the hold, {collecting.TotalMilliseconds:0.0} ms"
+            )
+        );
     }
 
     public static void End()

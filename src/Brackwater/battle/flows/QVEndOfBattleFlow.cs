@@ -103,6 +103,7 @@ public abstract class QVEndOfBattleFlow : QVBehaviour
             return false;
         if (PlayerDefeat)
             box.SetHeaderColor(cDefeatHeader);
+        QVBattleCollectionHold.BattleOver();
         QVEventsSystem.Trigger(new QVEndOfBattleFlowResultsUIDisplayedEvent(mBattleResults));
         return true;
     }
