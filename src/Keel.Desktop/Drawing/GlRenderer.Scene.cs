@@ -94,6 +94,8 @@ internal sealed unsafe partial class GlRenderer
         float pixelsPerUnit = camera.Orthographic
             ? camera.PixelRect.Height / (2f * MathF.Max(1e-3f, camera.OrthographicSize))
             : camera.PixelRect.Height / (2f * MathF.Tan(camera.FieldOfView * Mathx.Deg2Rad * 0.5f));
+        // A camera drawn at a lowered scale draws each thing into that share of its pixels on screen.
+        float drawnScale = DrawnScale(camera);
         var renderers = mWorld.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -145,7 +147,7 @@ internal sealed unsafe partial class GlRenderer
                 mEdgeBox = mEdgeBox.With(bounds, mViewProjection);
             float across = PixelsAcross(bounds, camera.Orthographic, pixelsPerUnit);
             bool small = lighter || across < LighterBelowPixels;
-            bool distant = across < DistantBelowPixels;
+            bool distant = across * drawnScale < DistantBelowPixels;
             bool cornerLit = cornerLight && across < LighterBelowPixels;
             switch (r)
             {
@@ -212,20 +214,32 @@ internal sealed unsafe partial class GlRenderer
     private const float LighterBelowPixels = 64f;
 
     /// <summary>
-    /// A mesh whose box spans fewer pixels than this is drawn in its distant form, where it has one: a sailor or a
-    /// gun on the far ship is a smudge of a few colours, and the corners its rounder cuts add cannot be seen.
+    /// A mesh whose box spans fewer pixels than this in the picture its camera draws is drawn in its distant form,
+    /// where it has one: a sailor or a gun on the far ship is a smudge of a few colours, and the corners its rounder
+    /// cuts add cannot be seen. A camera drawn at half scale and stretched to the window draws a gun 50 pixels across
+    /// on screen into 25 of its own, which the stretching only blurs.
     /// </summary>
     private const float DistantBelowPixels = 40f;
 
     /// <summary>
-    /// The renderer's box in the world; for a skinned mesh with a lighter form, that form's own posed box, so that
-    /// the full mesh is not posed only to be measured (the lighter form is what the shadows and a small figure use).
+    /// The scale a camera draws its picture at before it is stretched to its place on screen: the quality's render
+    /// scale for a camera that clears the window, else 1.
+    /// </summary>
+    private float DrawnScale(Camera camera) =>
+        camera.TargetTexture.Exists() || camera.Clear is not (CameraClear.Sky or CameraClear.Colour)
+            ? 1f
+            : Mathx.Clamp(mWorld.Quality.RenderScale, 0.1f, 1f);
+
+    /// <summary>
+    /// The renderer's box in the world; for a skinned mesh with a coarser form, the coarsest one's own posed box, so
+    /// that the full mesh is not posed only to be measured (the lighter form is what the shadows use, and a small
+    /// figure is drawn in one of them).
     /// </summary>
     private static Bounds DrawnBounds(Renderer r)
     {
-        if (r is SkinnedMeshRenderer sr && sr.Mesh.Exists() && sr.Mesh.Lighter.Exists())
+        if (r is SkinnedMeshRenderer sr && sr.Mesh.Exists() && (sr.Mesh.Lighter.Exists() || sr.Mesh.Distant.Exists()))
         {
-            var baked = sr.Baked(true);
+            var baked = sr.Baked(true, distant: true);
             if (baked.Exists())
                 return baked.Bounds;
         }

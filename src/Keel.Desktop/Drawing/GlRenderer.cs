@@ -337,7 +337,7 @@ internal sealed unsafe partial class GlRenderer : IDisposable
         RenderTexture? drawn = null;
         bool clears = camera.Clear is CameraClear.Sky or CameraClear.Colour;
         // A camera drawing over earlier ones keeps their resolution, or it would blur what they drew.
-        float scale = toTexture || !clears ? 1f : Mathx.Clamp(mWorld.Quality.RenderScale, 0.1f, 1f);
+        float scale = DrawnScale(camera);
         bool withoutMsaa = !toTexture && ScreenMultisampled && !camera.AllowMsaa;
         bool smoothInstead = mSoftware && quality.Msaa > 1 && !toTexture && clears && camera.AllowMsaa;
         if (CollectEffects(camera) || scale < 0.999f || withoutMsaa || smoothInstead)

@@ -1499,25 +1499,30 @@ public sealed class WindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Vector3 Back(float k) => new Vector3(0f, 1f, 0f) + (near - new Vector3(0f, 1f, 0f)) * k;
         float lighterAt = FartherFor(52f),
             distantAt = FartherFor(20f);
+        // Drawn at half scale and stretched, the crate at the lighter form's distance fills half as many pixels of
+        // the camera's own picture, and is drawn distant.
         foreach (
-            var (level, distance, form) in new[]
+            var (level, distance, scale, form) in new[]
             {
-                (2, lighterAt, "lighter"),
-                (2, distantAt, "distant"),
-                (0, distantAt, "distant"),
+                (2, lighterAt, 1f, "lighter"),
+                (2, distantAt, 1f, "distant"),
+                (0, distantAt, 1f, "distant"),
+                (0, lighterAt, 0.5f, "distant"),
             }
         )
         {
             RenderWorld.Current.Quality.Level = level;
+            RenderWorld.Current.Quality.RenderScale = scale;
             camera.Transform.Position = Back(distance);
             host.Frame(1f / 30f);
             var shot = host.Capture();
             var moved = camera.WorldToScreenPoint(new Vector3(-1.5f, 1f, 5f));
             var aside = camera.WorldToScreenPoint(new Vector3(3.5f, 1f, -1f));
-            string seen = $"level {level}, {distance} times as far";
+            string seen = $"level {level}, {distance} times as far, drawn at {scale}";
             Assert.True(form == "lighter" == shot.GetPixel((int)moved.X, (int)moved.Y).R > 0.3f, $"lighter, {seen}");
             Assert.True(form == "distant" == shot.GetPixel((int)aside.X, (int)aside.Y).R > 0.3f, $"distant, {seen}");
         }
+        RenderWorld.Current.Quality.RenderScale = 1f;
         crate.Mesh.Distant = null;
         camera.Transform.Position = near;
 
