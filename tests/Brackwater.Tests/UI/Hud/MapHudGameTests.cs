@@ -567,10 +567,14 @@ public sealed class MapHudGameTests : ShippedGameTests
             && !island.IslandName.IsBlank
         );
         string shoreName = shore.GetNeighbours(m => m.ContainsIsland())[0].Island!.GetTooltip()!;
+        // Out of tooltip mode the rose lets a tap through to the sea it stands over.
+        var roseImage = rose.Owner.GetComponent<Image>()!;
+        Assert.False(roseImage.RaycastTarget, "the rose caught the pointer out of tooltip mode");
         tooltips.TurnTooltipMode(true);
         mHost.Step(2);
         try
         {
+            Assert.True(roseImage.RaycastTarget, "the rose let the pointer through in tooltip mode");
             mHost.Click(rose.ScreenRect.Center);
             mHost.Step(5);
             Assert.Equal([new CVLocalizedText("Compass.Tooltip").ToString()], TipsShown(tooltips));
@@ -586,6 +590,8 @@ public sealed class MapHudGameTests : ShippedGameTests
         {
             tooltips.TurnTooltipMode(false);
         }
+        mHost.Step(2);
+        Assert.False(roseImage.RaycastTarget, "the rose kept the pointer after tooltip mode closed");
         Assert.Empty(mErrors);
     }
 
