@@ -136,6 +136,7 @@ public sealed class QuestCaptainStep : IVoyageCaptainStep
                     : EncounterMoment(state)
                         ?? SoughtMoment(run)
                         ?? VoyageEventShots.AfterFadeMoment(run)
+                        ?? VoyageEventShots.RescueMoment()
                         ?? AcquaintanceMoment()
             );
         if (moment is null)

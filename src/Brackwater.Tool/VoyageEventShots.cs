@@ -111,6 +111,23 @@ public sealed class VoyageEventShots
         }
     }
 
+    /// <summary>
+    /// The box that tells of a rescue from the boat or the wreck ("rescued"), read for its picture before it is
+    /// answered: where the voyage goes on from, and where a crew and repairs are to be had; none for any other.
+    /// </summary>
+    public static string? RescueMoment()
+    {
+        var text = QVUIManager
+            .Instance.OrNull()
+            ?.GameUIRoot.OrNull()
+            ?.MessageBox.OrNull()
+            ?.MainMessageText.OrNull()
+            ?.Text;
+        return text is not null && text == new Corvane.CVLocalizedText(cRescueText).ToString() ? "rescued" : null;
+    }
+
+    private const string cRescueText = "Adrift.Saved";
+
     // A page continued from starts its fade to black, then fades back to the game with whatever the page led to
     // (often a box); pictures through the whole of it show whether anything is drawn over the page as it goes.
     private void WatchMonologueFade(VoyageRun run)
