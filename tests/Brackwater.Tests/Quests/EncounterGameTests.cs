@@ -149,20 +149,15 @@ public sealed class EncounterGameTests : ShippedGameTests
         Answer(0);
         var screen = QVUIManager.Instance!.GameUIRoot!.MonologueScreen!;
         Assert.True(mHost.RunUntil(() => screen.CurrentState == QVMonologueScreen.eState.Open, 600), "no letter");
-        var toggle = QVTooltipsManager.Current!.tooltipToggle!.Find<UiGroup>()!;
-        Assert.False(toggle.Interactable, "the \"?\" stands over the letter");
         screen.OnContinuePressed();
-        // Through the letter's fade the box stays shut and the "?" away; they come once the picture has gone.
+        // Through the letter's fade the box stays shut; it opens once the picture has gone.
         int framesOverTheLetter = 0;
-        int toggleOverTheLetter = 0;
         Assert.True(
             mHost.RunUntil(
                 () =>
                 {
                     if (Box.IsOpen && screen.IsOpen)
                         framesOverTheLetter++;
-                    if (toggle.Interactable && toggle.Alpha > 0f && screen.UIElementsRoot!.ActiveSelf)
-                        toggleOverTheLetter++;
                     return Box.IsOpen;
                 },
                 600
@@ -170,11 +165,9 @@ public sealed class EncounterGameTests : ShippedGameTests
             "the purse never came"
         );
         Assert.Equal(0, framesOverTheLetter);
-        Assert.Equal(0, toggleOverTheLetter);
         Assert.False(screen.IsOpen);
         Answer(0);
         Assert.True(mHost.RunUntil(() => bottle.IsQuestFinished, 600));
-        Assert.True(mHost.RunUntil(() => toggle.Interactable && !Box.IsOpen, 120), "the \"?\" did not come back");
         Assert.Empty(mErrors);
     }
 

@@ -150,6 +150,7 @@ public sealed class QVMonologueScreen : QVBehaviour
         mContinueCallbackUserData = null;
         mInstantFadeToBlack = false;
         SetContinueInteractable(false);
+        TooltipsManager.OrNull()?.ShowTooltipToggle();
         if (QVEventsSystem.HasListeners<QVMonologueScreenClosedEvent>())
             QVEventsSystem.Trigger(new QVMonologueScreenClosedEvent());
     }
@@ -204,11 +205,8 @@ public sealed class QVMonologueScreen : QVBehaviour
         }
         else
         {
-            // The "?" comes back with the corner's buttons, once the page is gone behind the black: shown as the
-            // page began to fade, it stood over the picture through the whole fade.
             UIElementsRoot.OrNull()?.SetActive(false);
             SystemButtons.OrNull()?.Uncover(this);
-            TooltipsManager.OrNull()?.ShowTooltipToggle();
         }
         mTargetState = eTargetState.None;
         mStateMachine!.ChangeState(eState.FadingIn);
