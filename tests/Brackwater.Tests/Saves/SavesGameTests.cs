@@ -342,6 +342,9 @@ public sealed class SavesGameTests : ShippedGameTests
             try
             {
                 // A manual save written while the disk refuses: one card, with the reason, that goes again by itself.
+                // The looks met on the first map are written aside on a worker, later on a loaded machine: that
+                // write is let finish first, so that the refusal meets the save alone.
+                QVShipVisualVariantsManager.Instance.OrNull()?.FinishWrites();
                 AtomicFile.FailAt = AtomicWriteStage.Write;
                 Assert.True(saves.PerformManualSave(false));
                 Assert.True(RunUntilSaved(() => !saves.IsBusy && notice.NoticesShown > 0, 60 * 10), mGame.ErrorText);
