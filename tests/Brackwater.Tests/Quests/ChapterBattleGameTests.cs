@@ -289,11 +289,20 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
         Answer();
         Assert.True(mHost.RunUntil(() => time.TotalTimeSteps == stepsBefore + 1, cMinute), "six hours pass");
         Assert.True(Captain.Health!.CurrentHealthPct < healthBefore - 0.05f, "the captain's health pays for them");
-        // Drift on until the boat is picked up (the quest answers each step with a dialogue).
+        // Drift on until the boat is picked up (the quest answers each step with a dialogue). Once she is there, her
+        // line says so and the header still names the choice, without saying she is still under way.
+        string chosen = line.Destination!.DisplayName.ToString();
+        string? headerThere = null;
         Assert.True(
             mHost.RunUntil(
                 () =>
                 {
+                    if (headerThere is null && selector.IsOpen && system.Exists() && system.IsAtDestination())
+                    {
+                        Assert.True(line.ArrivedText!.Owner.ActiveInHierarchy, "the line reads that she is there");
+                        Assert.False(line.TravelTimeText!.Owner.ActiveInHierarchy, "and shows no drift left");
+                        headerThere = selector.TitleText!.Text;
+                    }
                     if (Box is { IsOpen: true } && DriftOn().CanBeSelected)
                         Answer();
                     return OnMap();
@@ -302,6 +311,7 @@ public sealed class ChapterBattleGameTests : ShippedGameTests
             ),
             "picked up and back on the map"
         );
+        Assert.Equal("Chosen: " + chosen, headerThere);
         var inventory = QVGameManager.Instance!.MainPlayer!.Inventory!;
         Assert.True(inventory.Ship.Exists(), "a new ship");
         Assert.Equal(1, inventory.CountCrew());
