@@ -10,29 +10,7 @@ namespace Keel.Desktop;
 // uniforms, lights and the material's values and blending.
 unsafe partial class GlRenderer
 {
-    private GlProgram? ProgramFor(Material material)
-    {
-        bool lowDetail = mWorld.Quality.LowDetailShaders;
-        int globals = mWorld.Globals.KeywordVersion;
-        // The main texture is a plain field, so whether there is one is asked again each time.
-        bool untextured = Untextured(material);
-        bool shadowless = !mWorld.Quality.Current.Shadows;
-        bool soft = SoftShadowLookups;
-        var cached = mMaterialPrograms.GetOrCreateValue(material);
-        if (cached.IsFor(material, globals, lowDetail, untextured, shadowless, soft))
-            return Touched(cached.Program);
-        var program = DrawProgram(
-            material.Shader,
-            material.Keywords,
-            material.Blend,
-            lowDetail,
-            untextured,
-            shadowless,
-            soft
-        );
-        cached.Set(material, globals, lowDetail, program, untextured, shadowless, soft);
-        return program;
-    }
+    private GlProgram? ProgramFor(Material material) => CachedProgram(material, mMaterialPrograms, vertexLight: false);
 
     /// <summary>
     /// The program a material is drawn with on a thing small on the screen: its shader's form that lights it at its
@@ -43,12 +21,24 @@ unsafe partial class GlRenderer
         var full = ProgramFor(material);
         if (full is not { SmallVertexLight: true })
             return full;
+        return CachedProgram(material, mSmallPrograms, vertexLight: true);
+    }
+
+    // The material's program of one form, kept in its table until the quality, the global keywords, the main texture
+    // or the shadows it was built for change.
+    private GlProgram? CachedProgram(
+        Material material,
+        ConditionalWeakTable<Material, MaterialProgram> programs,
+        bool vertexLight
+    )
+    {
         bool lowDetail = mWorld.Quality.LowDetailShaders;
         int globals = mWorld.Globals.KeywordVersion;
+        // The main texture is a plain field, so whether there is one is asked again each time.
         bool untextured = Untextured(material);
         bool shadowless = !mWorld.Quality.Current.Shadows;
         bool soft = SoftShadowLookups;
-        var cached = mSmallPrograms.GetOrCreateValue(material);
+        var cached = programs.GetOrCreateValue(material);
         if (cached.IsFor(material, globals, lowDetail, untextured, shadowless, soft))
             return Touched(cached.Program);
         var program = DrawProgram(
@@ -59,7 +49,7 @@ unsafe partial class GlRenderer
             untextured,
             shadowless,
             soft,
-            vertexLight: true
+            vertexLight
         );
         cached.Set(material, globals, lowDetail, program, untextured, shadowless, soft);
         return program;
